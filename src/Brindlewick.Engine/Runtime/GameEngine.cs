@@ -1,0 +1,226 @@
+namespace Brindlewick.Engine;
+
+/// <summary>Settings the engine starts with; most come from the command line (see <see cref="Parse"/>).</summary>
+public sealed class EngineOptions
+{
+    public bool Headless { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Brindlewick";
+    /// <summary>Overrides the per-user data folder (--data-dir).</summary>
+    public string? DataDirectory { get; set; }
+    /// <summary>Write a PNG of frame <see cref="ScreenshotFrames"/> to this path, then quit (--screenshot, --frames).</summary>
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotFrames { get; set; } = 60;
+    /// <summary>Play timed input events from this file (--script).</summary>
+    public string? ScriptPath { get; set; }
+    /// <summary>Where a script's screenshots go; defaults to the script's folder.</summary>
+    public string? ScreenshotDirectory { get; set; }
+    /// <summary>Arguments the engine did not recognise, left for the game.</summary>
+    public List<string> Extra { get; } = [];
+
+    /// <summary>Reads the engine's command-line options; anything else is kept in <see cref="Extra"/>.</summary>
+    public static EngineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new EngineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next(string flag) => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            switch (args[i])
+            {
+                case "--headless": o.Headless = true; break;
+                case "--data-dir": o.DataDirectory = Next("--data-dir"); break;
+                case "--screenshot": o.ScreenshotPath = Next("--screenshot"); break;
+                case "--frames": o.ScreenshotFrames = int.Parse(Next("--frames"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--script": o.ScriptPath = Next("--script"); break;
+                case "--screenshot-dir": o.ScreenshotDirectory = Next("--screenshot-dir"); break;
+                case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); break;
+                default: o.Extra.Add(args[i]); break;
+            }
+        }
+        return o;
+    }
+}
+
+/// <summary>
+/// The running engine: world, clocks, input, scenes, services and the platform. One engine runs at a time;
+/// tests make a headless one and drive it frame by frame with <see cref="Step"/> and friends.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    static GameEngine? s_current;
+    readonly List<EngineSystem> _systems = [];
+    readonly List<Action<GameEngine>> _frameHooks = [];
+    bool _disposed;
+
+    /// <summary>The running engine, or null when none runs.</summary>
+    public static GameEngine? Current => s_current;
+
+    public GameEngine(EngineOptions? options = null, IPlatform? platform = null)
+    {
+        if (s_current != null && !s_current._disposed) s_current.Dispose();
+        Options = options ?? new EngineOptions { Headless = true };
+        Platform = platform ?? (Options.Headless ? new HeadlessPlatform(Options.Width, Options.Height) : CreateWindowPlatform(Options));
+        if (Options.DataDirectory != null) Storage.DataDirectory = Options.DataDirectory;
+
+        World = new World();
+        World.MakeCurrent();
+        s_current = this;
+        Scenes = new SceneManager(World);
+        InputState = new InputState { ScreenWidth = Platform.Width, ScreenHeight = Platform.Height };
+        Preferences = new PreferenceStore(Path.Combine(Storage.DataDirectory, "preferences.json"));
+        Prefs.Current = Preferences;
+        RegisterSystems();
+        Scenes.SceneUnloaded += s => { foreach (var sys in _systems) sys.SceneUnloaded(s); };
+    }
+
+    /// <summary>Set by the window layer so that the engine core does not depend on it.</summary>
+    public static Func<EngineOptions, IPlatform>? WindowPlatformFactory { get; set; }
+
+    static IPlatform CreateWindowPlatform(EngineOptions options) =>
+        WindowPlatformFactory?.Invoke(options) ?? throw new InvalidOperationException("No window platform is available.");
+
+    public EngineOptions Options { get; }
+    public IPlatform Platform { get; }
+    public World World { get; }
+    public GameTime Time => World.Time;
+    public SceneManager Scenes { get; }
+    public InputState InputState { get; }
+    public PreferenceStore Preferences { get; }
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+    public bool QuitRequested { get; private set; }
+
+    public T GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        throw new InvalidOperationException($"The {typeof(T).Name} service is not running.");
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Engine = this;
+        _systems.Add(system);
+    }
+
+    void RegisterSystems()
+    {
+        foreach (var factory in SystemFactories) AddSystem(factory());
+    }
+
+    /// <summary>The services every engine starts with, in the order their hooks run.</summary>
+    internal static readonly List<Func<EngineSystem>> SystemFactories = [];
+
+    /// <summary>Called after every frame (the test harness takes screenshots here).</summary>
+    public void AddFrameHook(Action<GameEngine> hook) => _frameHooks.Add(hook);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(double realDelta)
+    {
+        World.MakeCurrent();
+        Time.BeginFrame(realDelta);
+        InputState.ScreenWidth = Platform.Width;
+        InputState.ScreenHeight = Platform.Height;
+        InputState.BeginFrame();
+        Platform.PollInput(InputState);
+        InputState.CompleteFrame();
+
+        World.RunPendingStarts();
+        Time.RunFixedSteps(FixedStep);
+        foreach (var s in _systems) Guard(s, static x => x.EarlyUpdate(), "EarlyUpdate");
+        World.RunPendingStarts();
+        World.RunUpdates();
+        World.Routines.Tick();
+        foreach (var s in _systems) Guard(s, static x => x.Update(), "Update");
+        World.RunLateUpdates();
+        foreach (var s in _systems) Guard(s, static x => x.LateUpdate(), "LateUpdate");
+        World.FlushDestroys();
+        Scenes.ProcessEndOfFrame();
+        InputState.EndFrame();
+
+        Platform.Present(this);
+        foreach (var hook in _frameHooks.ToArray()) hook(this);
+    }
+
+    void FixedStep()
+    {
+        World.RunFixedUpdates();
+        World.Routines.FixedTick();
+        foreach (var s in _systems) Guard(s, static x => x.FixedStep(), "FixedStep");
+    }
+
+    static void Guard(EngineSystem s, Action<EngineSystem> call, string what)
+    {
+        try { call(s); }
+        catch (ContentException) { throw; }
+        catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.{what}"); }
+    }
+
+    // ---- driving the loop ------------------------------------------------------------------------------
+
+    /// <summary>Runs frames at the platform's pace until the window closes or <see cref="Quit"/> is called.</summary>
+    public void Run()
+    {
+        Platform.Open(this);
+        while (!QuitRequested && !Platform.CloseRequested) Step(Platform.FrameDelta());
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameDelta"/> seconds each.</summary>
+    public void RunFrames(int frames, double frameDelta = 1.0 / 60.0)
+    {
+        for (int i = 0; i < frames; i++) Step(frameDelta);
+    }
+
+    /// <summary>Runs frames of <paramref name="frameDelta"/> seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(double seconds, double frameDelta = 1.0 / 60.0)
+    {
+        var end = Time.RealTimeAsDouble + seconds - 1e-9;
+        while (Time.RealTimeAsDouble < end) Step(frameDelta);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if <paramref name="maxSeconds"/> of real time pass first.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30, double frameDelta = 1.0 / 60.0)
+    {
+        var end = Time.RealTimeAsDouble + maxSeconds;
+        while (!condition())
+        {
+            if (Time.RealTimeAsDouble >= end) return false;
+            Step(frameDelta);
+        }
+        return true;
+    }
+
+    /// <summary>Loads a scene and runs the frame that activates it plus one more, so every Start has run.</summary>
+    public void LoadSceneNow(string name)
+    {
+        var op = Scenes.LoadScene(name);
+        Step(0);
+        if (!op.IsDone) RunUntil(() => op.IsDone, 10);
+        Step(0);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.MakeCurrent();
+        try { World.Shutdown(); }
+        catch (Exception e) { Log.Exception(e, "engine shutdown"); }
+        foreach (var s in _systems)
+        {
+            try { s.Dispose(); } catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.Dispose"); }
+        }
+        Platform.Dispose();
+        World.ClearCurrent();
+        if (Prefs.Current == Preferences) Prefs.Current = null;
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Brindlewick.Engine;
+
+namespace Brindlewick.Engine.Tests;
+
+public class CloneAndSceneTests : EngineTest
+{
+    [Serializable]
+    public sealed class Slot
+    {
+        public string Label = "";
+        public Transform? Point;
+    }
+
+    public sealed class Holder : Behaviour
+    {
+        public Transform? Child;
+        public SceneObject? Outside;
+        public List<SceneObject> Items = [];
+        public Slot[] Slots = [];
+        public int Count;
+        public SceneEvent Fired = new();
+        public int FiredCount;
+        [NonSerialized] public int RuntimeOnly;
+        public void Fire() => FiredCount++;
+    }
+
+    [Fact]
+    public void A_clone_points_at_its_own_copies_and_shares_what_lies_outside()
+    {
+        var outside = new SceneObject("outside");
+        var template = SceneObject.CreateTemplate("box");
+        var slot = new SceneObject("slot", template.Transform);
+        var holder = template.AddComponent<Holder>();
+        holder.Child = slot.Transform;
+        holder.Outside = outside;
+        holder.Items.Add(slot);
+        holder.Slots = [new Slot { Label = "s0", Point = slot.Transform }];
+        holder.Count = 7;
+        holder.RuntimeOnly = 99;
+        holder.Fired.AddPersistent(holder, h => h.Fire());
+
+        var copy = SceneObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var h2 = copy.GetComponent<Holder>()!;
+        var slot2 = copy.Transform.GetChild(0);
+
+        Assert.NotSame(holder, h2);
+        Assert.Same(slot2, h2.Child);
+        Assert.Same(outside, h2.Outside);
+        Assert.Same(slot2.SceneObject, h2.Items[0]);
+        Assert.NotSame(holder.Slots[0], h2.Slots[0]);
+        Assert.Same(slot2, h2.Slots[0].Point);
+        Assert.Equal(7, h2.Count);
+        Assert.Equal(0, h2.RuntimeOnly);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+
+        h2.Fired.Invoke();
+        Assert.Equal(1, h2.FiredCount);
+        Assert.Equal(0, holder.FiredCount);
+        Assert.True(template.IsTemplate);
+        Assert.DoesNotContain(template, Engine.Scenes.ActiveScene!.RootObjects);
+    }
+
+    [Fact]
+    public void Runtime_listeners_can_be_cleared_while_scene_wiring_stays()
+    {
+        var e = new SceneEvent();
+        int wired = 0, runtime = 0;
+        e.AddPersistent(() => wired++);
+        void Listener() => runtime++;
+        e.AddListener(Listener);
+        e.AddListener(Listener);
+        e.Invoke();
+        e.RemoveListener(Listener);
+        e.Invoke();
+        e.RemoveAllListeners();
+        e.Invoke();
+        Assert.Equal(3, wired);
+        Assert.Equal(3, runtime);
+    }
+
+    sealed class Marker : Behaviour
+    {
+        public static int Awakes;
+        protected override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void A_background_load_holds_at_0_9_until_activation_is_allowed()
+    {
+        Marker.Awakes = 0;
+        Engine.Scenes.Register("Big", Build);
+        static IEnumerable<float> Build(Scene s)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                new SceneObject($"part{i}").AddComponent<Marker>();
+                yield return (i + 1) / 4f;
+            }
+        }
+        var op = Engine.Scenes.LoadSceneAsync("Big");
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++) { Frame(); seen.Add(op.Progress); }
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, Marker.Awakes);
+        op.AllowSceneActivation = true;
+        Frame();
+        Assert.True(op.IsDone);
+        Assert.Equal(4, Marker.Awakes);
+        Assert.Equal("Big", Engine.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_single_load_replaces_the_scene_but_keeps_objects_marked_to_survive()
+    {
+        Engine.Scenes.Register("A", _ => { new SceneObject("a-only"); SceneObject.DontDestroyOnLoad(new SceneObject("keeper")); });
+        Engine.Scenes.Register("B", _ => new SceneObject("b-only"));
+        Engine.LoadSceneNow("A");
+        var aOnly = SceneObject.Find("a-only")!;
+        Engine.LoadSceneNow("B");
+        Assert.True(aOnly.IsDestroyed);
+        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.NotNull(SceneObject.Find("b-only"));
+        Engine.Scenes.LoadScene("A", LoadSceneMode.Additive);
+        Frame();
+        Assert.NotNull(SceneObject.Find("a-only"));
+        Assert.NotNull(SceneObject.Find("b-only"));
+    }
+}

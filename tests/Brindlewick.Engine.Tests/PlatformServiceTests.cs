@@ -1,0 +1,74 @@
+using Brindlewick.Engine;
+
+namespace Brindlewick.Engine.Tests;
+
+public class PlatformServiceTests : EngineTest
+{
+    [Fact]
+    public void Preferences_survive_a_restart_and_a_broken_file_gives_defaults_and_a_log_line()
+    {
+        Prefs.SetInt("ToturialDone", 1);
+        var path = Engine.Preferences.Path!;
+        Assert.Equal(1, new PreferenceStore(path).GetInt("ToturialDone"));
+
+        File.WriteAllText(path, "{ not json");
+        using var log = Log.Capture();
+        var broken = new PreferenceStore(path);
+        Assert.Equal(0, broken.GetInt("ToturialDone"));
+        Assert.True(log.Contains("could not be read"));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "preferences.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void An_atomic_write_replaces_the_whole_file()
+    {
+        var path = Path.Combine(DataDir, "f.bin");
+        Storage.WriteAtomically(path, [1, 2, 3]);
+        Storage.WriteAtomically(path, [4, 5]);
+        Assert.Equal([4, 5], File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
+    [Fact]
+    public void Command_line_options_are_read_and_the_rest_left_for_the_game()
+    {
+        var o = EngineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12", "--splash-seconds", "1"]);
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal("a.png", o.ScreenshotPath);
+        Assert.Equal(12, o.ScreenshotFrames);
+        Assert.Equal(["--splash-seconds", "1"], o.Extra);
+    }
+
+    [Fact]
+    public void Keys_report_down_once_and_on_screen_buttons_report_as_key_codes()
+    {
+        var input = Engine.InputState;
+        input.SetKey(Key.E, true);
+        Frame();
+        Assert.False(Input.GetKeyDown(Key.E)); // read after the frame has ended
+        input.SetKey(Key.E, false);
+        Frame();
+        input.SetKey(Key.E, true);
+        bool down = false, held = false;
+        var probe = new SceneObject("probe").AddComponent<KeyProbe>();
+        probe.OnFrame = () => { down |= Input.GetKeyDown(Key.E); held = Input.GetKey(Key.E); };
+        Frame();
+        Assert.True(down);
+        down = false;
+        Frame();
+        Assert.False(down);
+        Assert.True(held);
+
+        bool virtualDown = false;
+        probe.OnFrame = () => virtualDown |= Input.GetKeyDown(Key.Button1);
+        input.SetVirtualKey(Key.Button1, true);
+        Frame();
+        Assert.True(virtualDown);
+    }
+
+    sealed class KeyProbe : Behaviour
+    {
+        public Action? OnFrame;
+        protected override void Update() => OnFrame?.Invoke();
+    }
+}
