@@ -114,8 +114,24 @@ public sealed class GameEngine : IDisposable
         foreach (var factory in SystemFactories) AddSystem(factory());
     }
 
-    /// <summary>The services every engine starts with, in the order their hooks run.</summary>
-    internal static readonly List<Func<EngineSystem>> SystemFactories = [];
+    /// <summary>The services every engine starts with, in the order their hooks run each frame.</summary>
+    internal static readonly List<Func<EngineSystem>> SystemFactories =
+    [
+        // physics (bodies, contacts, triggers)
+
+        // navigation (agents)
+
+        // animation (controllers, pose drivers)
+
+        // tweens
+
+        // user interface (canvas, event system, touch controls)
+
+        // cameras and rendering
+
+        // audio
+
+    ];
 
     /// <summary>Called after every frame (the test harness takes screenshots here).</summary>
     public void AddFrameHook(Action<GameEngine> hook) => _frameHooks.Add(hook);
