@@ -95,7 +95,7 @@ public sealed class InputState
     /// <summary>Finishes the frame's state after the backend has fed it: derives touches and mouse motion.</summary>
     internal void CompleteFrame()
     {
-        MouseDelta = _mouseDeltaSet ? _mouseDeltaAccum : _mousePosition - _mousePositionBefore;
+        MouseDelta = _mouseDeltaSet || CursorLocked ? _mouseDeltaAccum : _mousePosition - _mousePositionBefore;
         _mousePositionBefore = _mousePosition;
         _mouseDeltaAccum = Vector2.Zero;
         _mouseDeltaSet = false;

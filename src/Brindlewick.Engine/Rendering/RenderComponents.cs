@@ -31,7 +31,7 @@ public sealed class Light : Behaviour
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>Text drawn in the 3D world (price tags, the shop sign, the card terminal's display), facing its object's +Z.</summary>
-public sealed class Text3D : Behaviour
+public sealed class Text3D : Behaviour, ITextDisplay
 {
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.Black;

@@ -52,6 +52,7 @@ public sealed class GameEngine : IDisposable
     static GameEngine? s_current;
     readonly List<EngineSystem> _systems = [];
     readonly List<Action<GameEngine>> _frameHooks = [];
+    readonly List<Action<InputState>> _inputFeeders = [];
     bool _disposed;
 
     /// <summary>The running engine, or null when none runs.</summary>
@@ -136,6 +137,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Called after every frame (the test harness takes screenshots here).</summary>
     public void AddFrameHook(Action<GameEngine> hook) => _frameHooks.Add(hook);
 
+    /// <summary>Feeds input after the device has been read each frame (scripted play goes through here).</summary>
+    public void AddInputFeeder(Action<InputState> feeder) => _inputFeeders.Add(feeder);
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
@@ -147,6 +151,7 @@ public sealed class GameEngine : IDisposable
         InputState.ScreenHeight = Platform.Height;
         InputState.BeginFrame();
         Platform.PollInput(InputState);
+        foreach (var feed in _inputFeeders) feed(InputState);
         InputState.CompleteFrame();
 
         World.RunPendingStarts();

@@ -1,0 +1,287 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Brindlewick.Engine;
+
+/// <summary>A script that does not parse; it names the line.</summary>
+public sealed class ScriptException(string file, int line, string problem)
+    : Exception($"{file}, line {line}: {problem}")
+{
+    public int LineNumber { get; } = line;
+}
+
+/// <summary>One timed step of an input script.</summary>
+public sealed record ScriptEvent(double Time, int Line, string Action, string[] Args);
+
+/// <summary>
+/// Timed input for playing the game as a person would. One event per line: a time in seconds since start (or
+/// "+SECONDS" after the previous event), an action and its arguments. Blank lines and lines starting with '#' are
+/// skipped. Actions:
+/// <code>
+/// key NAME down|up        press NAME              (down, then up one frame later)
+/// hold NAME SECONDS       (down, then up after SECONDS)
+/// mouse X Y               (move the pointer to pixels X, Y from the top-left)
+/// click X Y               (left button down at X Y, up one frame later)   rightclick X Y
+/// button left|right down|up
+/// look DX DY [SECONDS]    (relative mouse motion spread over SECONDS, default one frame)
+/// touch ID down X Y | touch ID move X Y | touch ID up
+/// drag ID X1 Y1 X2 Y2 SECONDS   (a touch that moves from one point to another)
+/// type TEXT...            (typed characters)
+/// scroll AMOUNT
+/// screenshot FILE.png     (written to the screenshot folder)
+/// log TEXT...             quit
+/// </code>
+/// Positions may also be given as fractions of the window ("0.5w 0.9h").
+/// </summary>
+public static class InputScript
+{
+    public static List<ScriptEvent> Parse(string text, string fileName = "script")
+    {
+        var events = new List<ScriptEvent>();
+        double last = 0;
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2) throw new ScriptException(fileName, i + 1, "expected a time and an action");
+            var timeText = parts[0];
+            bool relative = timeText.StartsWith('+');
+            if (!double.TryParse(relative ? timeText[1..] : timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0)
+                throw new ScriptException(fileName, i + 1, $"'{timeText}' is not a time in seconds");
+            double time = relative ? last + t : t;
+            if (time < last) throw new ScriptException(fileName, i + 1, "events must be in time order");
+            last = time;
+            var action = parts[1].ToLowerInvariant();
+            var args = parts[2..];
+            Validate(fileName, i + 1, action, args);
+            events.Add(new ScriptEvent(time, i + 1, action, args));
+        }
+        return events;
+    }
+
+    static void Validate(string file, int line, string action, string[] a)
+    {
+        void Need(int n, string form) { if (a.Length < n) throw new ScriptException(file, line, $"'{action}' needs: {form}"); }
+        void Key(string k) { if (!TryKey(k, out _)) throw new ScriptException(file, line, $"unknown key '{k}'"); }
+        void Num(string s) { if (!TryNumber(s, out _)) throw new ScriptException(file, line, $"'{s}' is not a number"); }
+        void Pos(string s) { if (!TryCoordinate(s, 100, 100, out _)) throw new ScriptException(file, line, $"'{s}' is not a position"); }
+        switch (action)
+        {
+            case "key": Need(2, "NAME down|up"); Key(a[0]); if (a[1] is not ("down" or "up")) throw new ScriptException(file, line, "key needs down or up"); break;
+            case "press": Need(1, "NAME"); Key(a[0]); break;
+            case "hold": Need(2, "NAME SECONDS"); Key(a[0]); Num(a[1]); break;
+            case "mouse" or "click" or "rightclick": Need(2, "X Y"); Pos(a[0]); Pos(a[1]); break;
+            case "button": Need(2, "left|right down|up"); break;
+            case "look": Need(2, "DX DY [SECONDS]"); Num(a[0]); Num(a[1]); if (a.Length > 2) Num(a[2]); break;
+            case "touch":
+                Need(2, "ID down|move|up [X Y]"); Num(a[0]);
+                if (a[1] is "down" or "move") { Need(4, "ID down|move X Y"); Pos(a[2]); Pos(a[3]); }
+                else if (a[1] != "up") throw new ScriptException(file, line, "touch needs down, move or up");
+                break;
+            case "drag": Need(6, "ID X1 Y1 X2 Y2 SECONDS"); Num(a[0]); Pos(a[1]); Pos(a[2]); Pos(a[3]); Pos(a[4]); Num(a[5]); break;
+            case "type" or "log": break;
+            case "scroll": Need(1, "AMOUNT"); Num(a[0]); break;
+            case "screenshot": Need(1, "FILE.png"); break;
+            case "quit": break;
+            default: throw new ScriptException(file, line, $"unknown action '{action}'");
+        }
+    }
+
+    public static bool TryKey(string name, out Key key)
+    {
+        if (name.Length == 1 && char.IsDigit(name[0])) { key = Key.Digit0 + (name[0] - '0'); return true; }
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Engine.Key.None;
+    }
+
+    internal static bool TryNumber(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+
+    /// <summary>Pixels, or a fraction of the window width or height written "0.5w" / "0.9h".</summary>
+    internal static bool TryCoordinate(string s, int width, int height, out float v)
+    {
+        if (s.EndsWith('w') && TryNumber(s[..^1], out var fw)) { v = fw * width; return true; }
+        if (s.EndsWith('h') && TryNumber(s[..^1], out var fh)) { v = fh * height; return true; }
+        return TryNumber(s, out v);
+    }
+}
+
+/// <summary>Plays an input script through the engine's input path, frame by frame, and takes its screenshots.</summary>
+public sealed class ScriptPlayer
+{
+    readonly List<ScriptEvent> _events;
+    readonly GameEngine _engine;
+    readonly string _screenshotDir;
+    readonly List<(double at, Action<InputState> act)> _pending = [];
+    readonly List<string> _screenshots = [];
+    int _next;
+    readonly double _start;
+
+    public ScriptPlayer(GameEngine engine, List<ScriptEvent> events, string screenshotDir)
+    {
+        _engine = engine;
+        _events = events;
+        _screenshotDir = screenshotDir;
+        _start = engine.Time.RealTimeAsDouble; // script times count from here
+        engine.AddInputFeeder(Feed);
+        engine.AddFrameHook(AfterFrame);
+    }
+
+    public static ScriptPlayer FromFile(GameEngine engine, string path, string? screenshotDir)
+    {
+        if (!File.Exists(path)) throw new ScriptException(path, 0, "file not found");
+        var events = InputScript.Parse(File.ReadAllText(path), Path.GetFileName(path));
+        return new ScriptPlayer(engine, events, screenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    public bool Finished => _next >= _events.Count && _pending.Count == 0;
+    public IReadOnlyList<string> Screenshots => _screenshots;
+
+    double Now => _engine.Time.RealTimeAsDouble - _start;
+
+    void Feed(InputState input)
+    {
+        double now = Now;
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].at > now + 1e-9) continue;
+            var act = _pending[i].act;
+            _pending.RemoveAt(i);
+            act(input);
+        }
+        while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
+        {
+            var e = _events[_next++];
+            if (e.Action is "screenshot" or "quit") { _deferred.Add(e); continue; }
+            Apply(e, input, now);
+        }
+    }
+
+    readonly List<ScriptEvent> _deferred = [];
+
+    void AfterFrame(GameEngine engine)
+    {
+        foreach (var e in _deferred)
+        {
+            if (e.Action == "quit") { Log.Info("Script finished."); engine.Quit(); continue; }
+            var path = Path.Combine(_screenshotDir, e.Args[0]);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (engine.Platform.SaveScreenshot(path)) { _screenshots.Add(path); Log.Info($"Screenshot: {path}"); }
+            else Log.Warning($"Screenshot '{path}' not taken: nothing is drawn.");
+        }
+        _deferred.Clear();
+    }
+
+    Vector2 Point(string x, string y, InputState input)
+    {
+        InputScript.TryCoordinate(x, input.ScreenWidth, input.ScreenHeight, out var px);
+        InputScript.TryCoordinate(y, input.ScreenWidth, input.ScreenHeight, out var py);
+        return new Vector2(px, py);
+    }
+
+    void Later(double at, Action<InputState> act) => _pending.Add((at, act));
+
+    void Apply(ScriptEvent e, InputState input, double now)
+    {
+        var a = e.Args;
+        double frame = Math.Max(_engine.Time.UnscaledDeltaTime, 1e-3);
+        switch (e.Action)
+        {
+            case "key":
+                InputScript.TryKey(a[0], out var k);
+                input.SetKey(k, a[1] == "down");
+                break;
+            case "press":
+                InputScript.TryKey(a[0], out var pk);
+                input.SetKey(pk, true);
+                Later(now + frame, i => i.SetKey(pk, false));
+                break;
+            case "hold":
+                InputScript.TryKey(a[0], out var hk);
+                InputScript.TryNumber(a[1], out var secs);
+                input.SetKey(hk, true);
+                Later(now + secs, i => i.SetKey(hk, false));
+                break;
+            case "mouse":
+                input.SetMousePosition(Point(a[0], a[1], input));
+                break;
+            case "click" or "rightclick":
+                var b = e.Action == "click" ? MouseButton.Left : MouseButton.Right;
+                input.SetMousePosition(Point(a[0], a[1], input));
+                input.SetMouseButton(b, true);
+                Later(now + frame, i => i.SetMouseButton(b, false));
+                break;
+            case "button":
+                input.SetMouseButton(a[0] == "right" ? MouseButton.Right : MouseButton.Left, a[1] == "down");
+                break;
+            case "look":
+                InputScript.TryNumber(a[0], out var dx);
+                InputScript.TryNumber(a[1], out var dy);
+                float over = a.Length > 2 && InputScript.TryNumber(a[2], out var o) ? o : 0f;
+                if (over <= 0) input.AddMouseDelta(new Vector2(dx, dy));
+                else
+                {
+                    int steps = Math.Max(1, (int)Math.Round(over / frame));
+                    for (int s = 0; s < steps; s++) Later(now + s * frame, i => i.AddMouseDelta(new Vector2(dx / steps, dy / steps)));
+                }
+                break;
+            case "touch":
+                InputScript.TryNumber(a[0], out var id);
+                if (a[1] == "up") input.ReleaseTouch((int)id);
+                else input.SetTouch((int)id, Point(a[2], a[3], input));
+                break;
+            case "drag":
+            {
+                InputScript.TryNumber(a[0], out var fid);
+                var from = Point(a[1], a[2], input);
+                var to = Point(a[3], a[4], input);
+                InputScript.TryNumber(a[5], out var dur);
+                int steps = Math.Max(1, (int)Math.Round(dur / frame));
+                input.SetTouch((int)fid, from);
+                for (int s = 1; s <= steps; s++)
+                {
+                    var p = Vector2.Lerp(from, to, s / (float)steps);
+                    Later(now + s * frame, i => i.SetTouch((int)fid, p));
+                }
+                Later(now + (steps + 1) * frame, i => i.ReleaseTouch((int)fid));
+                break;
+            }
+            case "type":
+                input.TypeText(string.Join(' ', a));
+                break;
+            case "scroll":
+                InputScript.TryNumber(a[0], out var amount);
+                input.AddScroll(amount);
+                break;
+            case "log":
+                Log.Info($"Script: {string.Join(' ', a)}");
+                break;
+        }
+    }
+}
+
+/// <summary>Writes a screenshot of frame N and quits (the --screenshot FILE --frames N option).</summary>
+public static class ScreenshotHarness
+{
+    public static void Install(GameEngine engine, string path, int frames)
+    {
+        int count = 0;
+        engine.AddFrameHook(e =>
+        {
+            if (++count != Math.Max(1, frames)) return;
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (e.Platform.SaveScreenshot(full)) Log.Info($"Screenshot: {full}");
+            else Log.Error($"Screenshot '{full}' could not be written.");
+            e.Quit();
+        });
+    }
+
+    /// <summary>Installs what the command line asks for: a screenshot after N frames and/or an input script.</summary>
+    public static ScriptPlayer? InstallFromOptions(GameEngine engine)
+    {
+        var o = engine.Options;
+        if (o.ScreenshotPath != null) Install(engine, o.ScreenshotPath, o.ScreenshotFrames);
+        return o.ScriptPath != null ? ScriptPlayer.FromFile(engine, o.ScriptPath, o.ScreenshotDirectory) : null;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brindlewick.Engine;
+
+namespace Brindlewick.Engine.Tests;
+
+public class HarnessTests : EngineTest
+{
+    [Theory]
+    [InlineData("0.5 key W down\nabc key W up", 2, "is not a time")]
+    [InlineData("# comment\n\n1 jump", 3, "unknown action")]
+    [InlineData("1 key Q sideways", 1, "down or up")]
+    [InlineData("2 press W\n1 press W", 2, "time order")]
+    [InlineData("1 click 10", 1, "needs")]
+    [InlineData("1 key NOPE down", 1, "unknown key")]
+    public void A_script_that_does_not_parse_is_refused_with_its_line_number(string text, int line, string problem)
+    {
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text));
+        Assert.Equal(line, e.LineNumber);
+        Assert.Contains(problem, e.Message);
+    }
+
+    sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Seen = [];
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.W)) Seen.Add($"W down at {Time.RealTime:0.00}");
+            if (Input.GetKeyUp(Key.W)) Seen.Add($"W up at {Time.RealTime:0.00}");
+            foreach (var t in Input.Touches) if (t.Phase == TouchPhase.Began) Seen.Add($"touch {t.FingerId} at {t.Position.X:0},{t.Position.Y:0}");
+            if (Input.GetMouseButtonDown(MouseButton.Left)) Seen.Add($"click at {Input.MousePosition.X:0},{Input.MousePosition.Y:0}");
+            if (Input.MouseDelta != Vector2.Zero) Seen.Add($"look {Input.MouseDelta.X:0}");
+        }
+    }
+
+    [Fact]
+    public void A_script_plays_through_the_real_input_path_at_its_times()
+    {
+        var rec = new SceneObject("rec").AddComponent<Recorder>();
+        Engine.InputState.CursorLocked = true;
+        var events = InputScript.Parse("""
+            0.5 key W down
+            +0.5 key W up
+            1.2 click 0.5w 0.5h
+            1.5 touch 2 down 100 600
+            1.6 touch 2 up
+            2.0 look 40 0
+            """);
+        _ = new ScriptPlayer(Engine, events, DataDir);
+        Engine.RunFor(2.5, 0.05);
+        Assert.Equal([
+            "W down at 0.50", "W up at 1.00", "touch -1 at 640,360", "click at 640,360",
+            "touch 2 at 100,600", "look 40"], rec.Seen);
+    }
+
+    [Fact]
+    public void Quit_in_a_script_stops_the_loop()
+    {
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.2 quit"), DataDir);
+        Engine.RunFor(0.3, 0.05);
+        Assert.True(Engine.QuitRequested);
+    }
+}
+
+public class LocalizationTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "bw-loc-" + Guid.NewGuid().ToString("N"));
+    readonly string _table;
+
+    public LocalizationTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _table = Path.Combine(_dir, "t.tsv");
+        File.WriteAllText(_table, "term\ten\tde\tpt-BR\nlang\tEnglish\tDeutsch\tPortuguês\nOpen\tOpen\tGeöffnet\tAberto\nClosed\tClosed\t\tFechado\nTwo lines\tOne\\nTwo\t\t\n");
+    }
+
+    public void Dispose()
+    {
+        Localization.Reset();
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void Terms_follow_the_current_language_with_fallbacks_and_change_events()
+    {
+        Localization.Load(_table);
+        int changes = 0;
+        Localization.LanguageChanged += () => changes++;
+        Assert.Equal("Open", Localization.Get("Open"));
+        Assert.True(Localization.SetLanguage("Deutsch"));
+        Assert.Equal("Geöffnet", Localization.Get("Open"));
+        Assert.Equal("Closed", Localization.Get("Closed")); // no German text: English
+        Assert.Equal("Unknown term", Localization.Get("Unknown term"));
+        Assert.Equal("One\nTwo", Localization.Get("Two lines"));
+        Assert.True(Localization.SetLanguage("pt"));           // a code without its region matches
+        Assert.Equal("Fechado", Localization.Get("Closed"));
+        Assert.False(Localization.SetLanguage("Klingon"));     // unknown: nothing changes
+        Assert.Equal("pt-BR", Localization.Current.Code);
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void The_chosen_language_is_kept_between_launches()
+    {
+        Localization.ChoiceFile = Path.Combine(_dir, "language.txt");
+        Localization.Load(_table);
+        Localization.SetLanguage("de");
+        Localization.Reset();
+        Localization.ChoiceFile = Path.Combine(_dir, "language.txt");
+        Localization.Load(_table);
+        Assert.Equal("de", Localization.Current.Code);
+    }
+
+    [Fact]
+    public void A_broken_table_is_a_content_fault_naming_the_file()
+    {
+        File.WriteAllText(_table, "term\ten\nlang\tEnglish\nOpen\tOpen\nOpen\tAgain\n");
+        var e = Assert.Throws<ContentException>(() => Localization.Load(_table));
+        Assert.Contains("t.tsv", e.Message);
+        Assert.Throws<ContentException>(() => Localization.Load(Path.Combine(_dir, "missing.tsv")));
+    }
+}
