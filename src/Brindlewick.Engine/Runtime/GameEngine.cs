@@ -124,6 +124,7 @@ public sealed class GameEngine : IDisposable
         // animation (controllers, pose drivers)
 
         // tweens
+        () => new TweenService(),
 
         // user interface (canvas, event system, touch controls)
 
