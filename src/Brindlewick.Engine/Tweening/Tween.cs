@@ -186,7 +186,7 @@ public abstract class Tween
         {
             if (_hasRendered && played == _lastPlayed) return; // time stood still
             round = CurrentRound(played);
-            roundTime = _duration > 0 ? Math.Min(played - round * (double)_duration, _duration) : _duration;
+            roundTime = _duration > 0 ? Math.Clamp(played - round * (double)_duration, 0, _duration) : _duration;
         }
 
         bool reversed = _loopType == LoopType.Yoyo && (round & 1) == 1;
@@ -202,12 +202,13 @@ public abstract class Tween
         if (_parent == null) Die();
     }
 
+    /// <summary>The round being played; a frame landing on the boundary between two rounds shows the end of the earlier one.</summary>
     int CurrentRound(double played)
     {
-        if (_duration <= 0) return 0;
-        double r = Math.Floor((played + Tolerance) / _duration);
+        if (_duration <= 0 || played <= Tolerance) return 0;
+        double r = Math.Ceiling((played - Tolerance) / _duration) - 1;
         if (_loops > 0) r = Math.Min(r, _loops - 1);
-        return (int)Math.Min(r, int.MaxValue);
+        return (int)Math.Clamp(r, 0, int.MaxValue);
     }
 
     /// <summary>Lets a sequence play its children's rounds again from the start on its own next round.</summary>
