@@ -77,11 +77,6 @@ public sealed class Sequence : Tween
     Sequence Place(float time, Tween tween)
     {
         if (!CanAdopt(tween)) return this;
-        if (tween._loops < 0)
-        {
-            Log.Warning("A tween that loops forever cannot sit in a sequence; it plays once.");
-            tween._loops = 1;
-        }
         tween._parent = this;
         _entries.Add(new Entry(time, _entries.Count, tween, null));
         _lastAddedAt = time;
@@ -108,6 +103,7 @@ public sealed class Sequence : Tween
     {
         if (IsDead) { Log.Warning("Sequence not changed: it has already ended."); return false; }
         if (HasStarted) { Log.Warning("Sequence not changed: it has already started."); return false; }
+        if (_parent != null) { Log.Warning("Sequence not changed: it already sits in another sequence."); return false; }
         return true;
     }
 
@@ -123,9 +119,17 @@ public sealed class Sequence : Tween
             _ when ContainsOrIs(tween) => "a sequence cannot contain itself",
             _ => null,
         };
-        if (problem == null) return true;
-        Log.Warning($"Tween not added to the sequence: {problem}.");
-        return false;
+        if (problem != null)
+        {
+            Log.Warning($"Tween not added to the sequence: {problem}.");
+            return false;
+        }
+        if (tween!._loops < 0)
+        {
+            Log.Warning("A tween that loops forever cannot sit in a sequence; it plays once.");
+            tween._loops = 1;
+        }
+        return true;
     }
 
     bool ContainsOrIs(Tween tween)

@@ -40,6 +40,7 @@ public abstract class Tween
     double _lastPlayed;
     bool _hasRendered;
     bool _showingEnd;         // the end state has been applied and nothing changed since
+    bool _completing;         // inside the update that completes the tween
     bool _started;
     bool _rewound;
     bool _complete;
@@ -97,6 +98,12 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (_dead) return;
+        if (_completing)
+        {
+            // Called from this tween's own last update: completing is under way, a plain kill still cancels it.
+            if (!complete) Die();
+            return;
+        }
         if (complete) Render(_position, forceComplete: true);
         Die();
     }
@@ -193,12 +200,16 @@ public abstract class Tween
         _lastPlayed = played;
         _hasRendered = true;
         _showingEnd = complete;
-        if (!ApplyGuarded(roundTime, round, reversed)) return;
-        Invoke(_onUpdate, "OnUpdate");
-        if (_dead || !complete) return;
-
-        _complete = true;
-        Invoke(_onComplete, "OnComplete");
+        _completing = complete;
+        try
+        {
+            if (!ApplyGuarded(roundTime, round, reversed)) return;
+            Invoke(_onUpdate, "OnUpdate");
+            if (_dead || !complete) return;
+            _complete = true;
+            Invoke(_onComplete, "OnComplete");
+        }
+        finally { _completing = false; }
         if (_parent == null) Die();
     }
 

@@ -250,12 +250,15 @@ public class SequenceTests : EngineTest
     public void A_child_that_loops_forever_plays_once_inside_a_sequence()
     {
         using var log = Log.Capture();
-        float x = 0;
-        var seq = new Sequence().Append(Tween.Value(0f, 1f, 0.5f, v => x = v).SetLoops(-1));
+        float x = 0, y = 0;
+        var seq = new Sequence()
+            .Append(Tween.Value(0f, 1f, 0.2f, v => x = v).SetLoops(-1))
+            .Prepend(Tween.Value(0f, 1f, 0.3f, v => y = v).SetLoops(-1));
         Assert.Equal(0.5f, seq.Duration);
         Engine.RunFor(0.5, 0.1);
         Assert.False(seq.IsActive);
         Assert.Equal(1f, x);
-        Assert.True(log.Contains("loops forever"));
+        Assert.Equal(1f, y);
+        Assert.Equal(2, log.Count("loops forever"));
     }
 }
