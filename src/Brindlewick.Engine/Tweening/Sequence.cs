@@ -4,8 +4,10 @@ namespace Brindlewick.Engine;
 /// A timeline of tweens, pauses and callbacks that plays as one tween. Build it right after creating it, before
 /// the first update: <see cref="Append"/> places a tween at the end, <see cref="Join"/> starts one together with
 /// the previously added item, <see cref="Insert"/> places one at a time. Each child starts (and reads its start
-/// value) when the timeline reaches it, its own delay included. The timeline itself runs at constant speed; eases
-/// belong to the children. Callbacks fire when the timeline passes them going forward.
+/// value) when the timeline reaches it, its own delay included, and follows the sequence's clock (its own pause
+/// and unscaled settings do not apply). The timeline itself runs at constant speed; eases belong to the children.
+/// Callbacks fire when the timeline passes them going forward. A sequence has no target unless given one: when a
+/// child's object is destroyed that child stops and the rest of the timeline plays on.
 /// </summary>
 public sealed class Sequence : Tween
 {
