@@ -125,6 +125,7 @@ public sealed class GameEngine : IDisposable
         // animation (controllers, pose drivers)
 
         // tweens
+        () => new TweenService(),
 
         // user interface (canvas, event system, touch controls)
 
