@@ -130,6 +130,7 @@ public sealed class GameEngine : IDisposable
         // cameras and rendering
 
         // audio
+        () => new AudioSystem(),
 
     ];
 
