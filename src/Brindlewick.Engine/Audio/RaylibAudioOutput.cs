@@ -56,6 +56,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Voices the device is playing or holding.</summary>
     internal int PlayingCount => _playing.Count;
 
+    /// <summary>Whether the device reports the voice as sounding (not held, not finished).</summary>
+    internal bool IsSounding(object voiceKey) =>
+        _playing.TryGetValue(voiceKey, out var voice) &&
+        (voice.IsLoop ? Raylib.IsMusicStreamPlaying(voice.Music) : Raylib.IsSoundPlaying(voice.Sound));
+
     public object? LoadClip(AudioClip clip)
     {
         if (!HasDevice || _disposed || clip.Samples.Length == 0 || clip.Channels is not (1 or 2)) return null;
