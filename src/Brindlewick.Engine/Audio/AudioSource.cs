@@ -36,7 +36,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            System?.RefreshVolume(this);
+            Service?.RefreshVolume(this);
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class AudioSource : Behaviour
         {
             if (_mute == value) return;
             _mute = value;
-            System?.RefreshVolume(this);
+            Service?.RefreshVolume(this);
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
-            System?.RefreshPitch(this);
+            Service?.RefreshPitch(this);
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class AudioSource : Behaviour
 
     internal bool IsPausedInternal => _paused;
 
-    static AudioSystem? System => AudioSystem.Current;
+    static AudioSystem? Service => AudioSystem.Current;
 
     /// <summary>Plays the clip from its start (restarting it if it plays), and lets a paused source go on.</summary>
     public void Play()
@@ -87,7 +87,7 @@ public sealed class AudioSource : Behaviour
         if (!CanPlay(_clip, "Play")) return;
         StopOwnClip();
         Resume();
-        _voice = System!.Start(this, _clip!, Loop, oneShot: false, 1f);
+        _voice = Service!.Start(this, _clip!, Loop, oneShot: false, 1f);
     }
 
     /// <summary>Plays a clip once over whatever else the source plays, at its volume times <paramref name="volumeScale"/>.
@@ -95,7 +95,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (!CanPlay(clip, "PlayOneShot")) return;
-        System!.Start(this, clip, loop: false, oneShot: true, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
+        Service!.Start(this, clip, loop: false, oneShot: true, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -103,7 +103,7 @@ public sealed class AudioSource : Behaviour
     {
         _paused = false;
         _voice = null;
-        System?.StopAll(this);
+        Service?.StopAll(this);
     }
 
     /// <summary>Holds the clip and one-shots where they are.</summary>
@@ -111,7 +111,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_paused) return;
         _paused = true;
-        System?.RefreshPause(this);
+        Service?.RefreshPause(this);
     }
 
     public void UnPause() => Resume();
@@ -120,13 +120,13 @@ public sealed class AudioSource : Behaviour
     {
         if (!_paused) return;
         _paused = false;
-        System?.RefreshPause(this);
+        Service?.RefreshPause(this);
     }
 
     void StopOwnClip()
     {
         if (_voice == null) return;
-        System?.Stop(_voice);
+        Service?.Stop(_voice);
         _voice = null;
     }
 
@@ -142,7 +142,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"AudioSource on '{SceneObject.Name}': {what} of '{clip.Name}' ignored, the source is not active.");
             return false;
         }
-        if (System == null)
+        if (Service == null)
         {
             Log.Warning($"AudioSource on '{SceneObject.Name}': no audio service is running.");
             return false;
