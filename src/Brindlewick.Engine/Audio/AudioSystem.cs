@@ -12,7 +12,8 @@ public readonly record struct AudioPlayback(string ClipName, AudioSource Source,
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    /// <summary>The history keeps this many of the latest plays, so a long session does not grow it without end.</summary>
+    /// <summary>The history keeps at least this many of the latest plays (at most twice as many), so a long session
+    /// does not grow it without end.</summary>
     public const int HistoryLimit = 256;
 
     readonly List<Voice> _voices = [];
@@ -58,7 +59,8 @@ public sealed class AudioSystem : EngineSystem
 
     void Record(AudioPlayback playback)
     {
-        if (_history.Count >= HistoryLimit) _history.RemoveRange(0, _history.Count - HistoryLimit + 1);
+        // Dropping the older half at once keeps each play cheap, where trimming one by one would shift the list every time.
+        if (_history.Count >= 2 * HistoryLimit) _history.RemoveRange(0, HistoryLimit);
         _history.Add(playback);
     }
 

@@ -86,6 +86,16 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void The_history_keeps_the_latest_plays_without_growing_for_ever()
+    {
+        var source = NewSource();
+        var named = Enumerable.Range(0, 3 * AudioSystem.HistoryLimit).Select(i => TestClips.Tone($"c{i}", 0.01f)).ToArray();
+        foreach (var clip in named) source.PlayOneShot(clip);
+        Assert.InRange(AudioSystem.History.Count, AudioSystem.HistoryLimit, 2 * AudioSystem.HistoryLimit);
+        Assert.Equal(named[^AudioSystem.HistoryLimit..].Select(c => c.Name), AudioSystem.History.TakeLast(AudioSystem.HistoryLimit).Select(h => h.ClipName));
+    }
+
+    [Fact]
     public void A_muted_loop_keeps_its_place_so_unmuting_resumes_in_step()
     {
         var tick = NewSource(s => s.Loop = true);
