@@ -132,6 +132,7 @@ public sealed class GameEngine : IDisposable
         // cameras and rendering
 
         // audio
+        () => new AudioSystem(),
 
     ];
 
