@@ -31,7 +31,9 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Walking agents step aside from each other, never slowing their progress along their paths.</summary>
     public bool Separation { get; set; } = true;
     /// <summary>Fastest sideways push between overlapping agents, metres per second.</summary>
-    public float SeparationSpeed { get; set; } = 0.6f;
+    public float SeparationSpeed { get; set; } = 1f;
+    /// <summary>How far ahead, in seconds, agents look for someone they are about to walk into.</summary>
+    public float SeparationLookAhead { get; set; } = 1f;
 
     /// <summary>Bakes the grid now from every live surface and obstacle; agents with a destination replan from where they stand.</summary>
     public void Bake()
@@ -93,9 +95,9 @@ public sealed class NavigationSystem : EngineSystem
 
     protected internal override void SceneUnloaded(Scene scene) => _dirty = true;
 
-    // Overlapping agents are pushed sideways to their own direction of travel only, so a push never costs progress
-    // toward the next corner (and so never keeps an agent from arriving). Halted agents are never pushed: a queue at
-    // the counter stands still instead of jostling.
+    // Agents that are about to bump into each other within the look-ahead time are pushed sideways to their own
+    // direction of travel only, so a push never costs progress toward the next corner (and never keeps an agent
+    // from arriving). Halted agents are never pushed: a queue at the counter stands still instead of jostling.
     void Separate(float dt)
     {
         for (int i = 0; i < _agents.Count; i++)
@@ -108,30 +110,34 @@ public sealed class NavigationSystem : EngineSystem
                 var pa = a.Transform.Position;
                 var pb = b.Transform.Position;
                 var apart = new Vector3(pa.X - pb.X, 0, pa.Z - pb.Z);
+                var closing = a.Velocity - b.Velocity;
+                closing.Y = 0;
                 float reach = a.Radius + b.Radius;
-                float distance = apart.Length();
+                float speed2 = closing.LengthSquared();
+                float when = speed2 > 1e-8f ? Math.Clamp(-Vector3.Dot(apart, closing) / speed2, 0f, SeparationLookAhead) : 0f;
+                var nearest = apart + closing * when;
+                float distance = nearest.Length();
                 if (distance >= reach) continue;
-                var away = distance > 1e-5f ? apart / distance : Vector3.Zero;
-                float overlap = reach - distance;
-                float share = a.IsMoving && b.IsMoving ? 0.5f : 1f;
-                if (a.IsMoving) a._push += Sideways(a, away * overlap * share, dt);
-                if (b.IsMoving) b._push += Sideways(b, -away * overlap * share, dt);
+                var away = distance > 1e-5f ? nearest / distance : Vector3.Zero;
+                // Spread the sidestep over the time left before the bump.
+                float amount = (reach - distance) * (a.IsMoving && b.IsMoving ? 0.5f : 1f) * dt / MathF.Max(when, 0.1f);
+                if (a.IsMoving) a._push += Sideways(a, away, amount, dt);
+                if (b.IsMoving) b._push += Sideways(b, -away, amount, dt);
             }
         }
         var grid = Grid;
         foreach (var agent in _agents) agent.ApplyPush(grid);
     }
 
-    Vector3 Sideways(NavAgent agent, Vector3 push, float dt)
+    Vector3 Sideways(NavAgent agent, Vector3 away, float amount, float dt)
     {
         var forward = agent.TravelDirection;
         var right = new Vector3(-forward.Z, 0, forward.X);
-        var side = right * Vector3.Dot(push, right);
-        // Meeting head on, the push is all along the way of travel: keep to the right, as people do.
-        if (side.LengthSquared() < push.LengthSquared() * 0.0625f) side = right * push.Length();
+        float across = Vector3.Dot(away, right);
+        // Meeting head on, there is no side to give way to: keep to the right, as people do.
+        var side = MathF.Abs(across) < 0.25f ? right : right * MathF.Sign(across);
         float limit = MathF.Min(SeparationSpeed, agent.Velocity.Length() * 0.5f) * dt;
-        float length = side.Length();
-        return length > limit && length > 0f ? side * (limit / length) : side;
+        return side * MathF.Min(amount, limit);
     }
 }
 
