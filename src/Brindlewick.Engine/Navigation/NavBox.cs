@@ -42,6 +42,9 @@ public readonly struct NavBox
     public float MaxY => Center.Y + VerticalHalfExtent;
     float VerticalHalfExtent => MathF.Abs(HalfX.Y) + MathF.Abs(HalfY.Y) + MathF.Abs(HalfZ.Y);
 
+    /// <summary>True when the box stands upright (turned only about Y), so its outline from above is a rectangle.</summary>
+    public bool IsUpright => MathF.Abs(HalfX.Y) < 1e-4f && MathF.Abs(HalfZ.Y) < 1e-4f;
+
     /// <summary>Writes the box's outline seen from above (a convex polygon, counter-clockwise in X/Z) and returns its corner count.</summary>
     public int Footprint(Span<Vector2> outline)
     {

@@ -14,6 +14,7 @@ public sealed class NavGrid
     float[] _height = [];
     int[] _surface = [];
     bool[] _blocked = [];
+    bool[] _walkable = [];
     int[] _region = [];
     int[] _floodStack = [];
     SurfacePlane[] _planes = [];
@@ -75,6 +76,7 @@ public sealed class NavGrid
         _height = new float[n];
         _surface = new int[n];
         _blocked = new bool[n];
+        _walkable = new bool[n];
         _region = new int[n];
         _floodStack = new int[n];
     }
@@ -97,8 +99,8 @@ public sealed class NavGrid
     void BlockObstacle(in NavBox box, NavBakeSettings settings)
     {
         Span<Vector2> outline = stackalloc Vector2[8];
-        int count = box.Footprint(outline);
-        outline = outline[..count];
+        outline = outline[..box.Footprint(outline)];
+        var footprint = new Footprint(box, outline);
         float r = settings.AgentRadius;
         var min = outline[0];
         var max = outline[0];
@@ -112,37 +114,64 @@ public sealed class NavGrid
                 if (_surface[i] == NoSurface || _blocked[i]) continue;
                 float floor = _height[i];
                 if (top <= floor + settings.StepHeight || bottom >= floor + settings.AgentHeight) continue;
-                if (NavBox.DistanceToOutline(CellCenter(x, z), outline) < r) _blocked[i] = true;
+                if (footprint.IsWithin(CellCenter(x, z), r, outline)) _blocked[i] = true;
             }
+    }
+
+    /// <summary>A box seen from above: a rectangle for upright boxes (the usual furniture), else its convex outline.</summary>
+    readonly struct Footprint
+    {
+        readonly bool _rectangle;
+        readonly Vector2 _center, _axisX, _axisZ;
+        readonly float _halfX, _halfZ;
+
+        public Footprint(in NavBox box, ReadOnlySpan<Vector2> outline)
+        {
+            _center = new Vector2(box.Center.X, box.Center.Z);
+            var x = new Vector2(box.HalfX.X, box.HalfX.Z);
+            var z = new Vector2(box.HalfZ.X, box.HalfZ.Z);
+            _halfX = x.Length();
+            _halfZ = z.Length();
+            _rectangle = box.IsUpright && (_halfX > 1e-6f || _halfZ > 1e-6f);
+            if (!_rectangle) return;
+            _axisX = _halfX > 1e-6f ? x / _halfX : new Vector2(z.Y, -z.X) / _halfZ;
+            _axisZ = _halfZ > 1e-6f ? z / _halfZ : new Vector2(-_axisX.Y, _axisX.X);
+        }
+
+        public bool IsWithin(Vector2 p, float distance, ReadOnlySpan<Vector2> outline)
+        {
+            if (!_rectangle) return NavBox.DistanceToOutline(p, outline) < distance;
+            var d = p - _center;
+            float a = MathF.Max(MathF.Abs(Vector2.Dot(d, _axisX)) - _halfX, 0f);
+            float b = MathF.Max(MathF.Abs(Vector2.Dot(d, _axisZ)) - _halfZ, 0f);
+            return a * a + b * b < distance * distance;
+        }
     }
 
     // Free cells joined side by side share a region; a diagonal step needs both side cells free, so sides suffice.
     void LabelRegions()
     {
         Array.Clear(_region);
-        int walkable = 0, regions = 0;
-        for (int start = 0; start < _region.Length; start++)
+        for (int i = 0; i < _walkable.Length; i++) _walkable[i] = _surface[i] != NoSurface && !_blocked[i];
+        int walkable = 0, regions = 0, width = Width, count = _walkable.Length;
+        var free = _walkable;
+        var region = _region;
+        var stack = _floodStack;
+        for (int start = 0; start < count; start++)
         {
-            if (_region[start] != 0 || !IsWalkable(start)) continue;
+            if (region[start] != 0 || !free[start]) continue;
             int label = ++regions, top = 0;
-            _region[start] = label;
-            _floodStack[top++] = start;
+            region[start] = label;
+            stack[top++] = start;
             while (top > 0)
             {
-                int i = _floodStack[--top];
+                int i = stack[--top];
                 walkable++;
-                int x = i % Width, z = i / Width;
-                if (x > 0) Visit(i - 1);
-                if (x < Width - 1) Visit(i + 1);
-                if (z > 0) Visit(i - Width);
-                if (z < Depth - 1) Visit(i + Width);
-
-                void Visit(int n)
-                {
-                    if (_region[n] != 0 || !IsWalkable(n)) return;
-                    _region[n] = label;
-                    _floodStack[top++] = n;
-                }
+                int x = i % width;
+                if (x > 0 && free[i - 1] && region[i - 1] == 0) { region[i - 1] = label; stack[top++] = i - 1; }
+                if (x < width - 1 && free[i + 1] && region[i + 1] == 0) { region[i + 1] = label; stack[top++] = i + 1; }
+                if (i >= width && free[i - width] && region[i - width] == 0) { region[i - width] = label; stack[top++] = i - width; }
+                if (i + width < count && free[i + width] && region[i + width] == 0) { region[i + width] = label; stack[top++] = i + width; }
             }
         }
         WalkableCount = walkable;
@@ -170,7 +199,9 @@ public sealed class NavGrid
         return x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : z * Width + x;
     }
 
-    internal bool IsWalkable(int index) => _surface[index] != NoSurface && !_blocked[index];
+    internal bool IsWalkable(int index) => _walkable[index];
+    /// <summary>Free cells, row by row along X, for tight search loops.</summary>
+    internal bool[] WalkableCells => _walkable;
     internal bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && IsWalkable(z * Width + x);
     internal int RegionOf(int index) => index < 0 ? 0 : _region[index];
 
@@ -194,7 +225,7 @@ public sealed class NavGrid
         height = 0f;
         int i = CellAt(Flat(point));
         if (i < 0 || _surface[i] == NoSurface) return false;
-        if (!_planes[_surface[i]].TryHeightAt(point.X, point.Z, out height)) height = _height[i];
+        _planes[_surface[i]].TryHeightAt(point.X, point.Z, out height);
         return true;
     }
 
@@ -202,7 +233,8 @@ public sealed class NavGrid
     {
         int i = CellAt(p);
         if (i < 0 || _surface[i] == NoSurface) return fallback;
-        return _planes[_surface[i]].TryHeightAt(p.X, p.Y, out float h) ? h : _height[i];
+        _planes[_surface[i]].TryHeightAt(p.X, p.Y, out float h);
+        return h;
     }
 
     internal static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

@@ -78,6 +78,8 @@ internal sealed class NavPathfinder
         Reach(startCell, 0f, -1);
         Push(startCell, Heuristic(startCell % width, startCell / width, goalX, goalZ));
 
+        var free = grid.WalkableCells;
+        int depth = grid.Depth;
         while (_heapCount > 0)
         {
             int cell = Pop();
@@ -86,21 +88,24 @@ internal sealed class NavPathfinder
             if (cell == goalCell) break;
             int x = cell % width, z = cell / width;
             float cost = _cost[cell];
-            for (int dz = -1; dz <= 1; dz++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = x + dx, nz = z + dz;
-                    if (!grid.IsWalkable(nx, nz)) continue;
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
-                    int next = nz * width + nx;
-                    if (_closed[next] == _search) continue;
-                    float nextCost = cost + (diagonal ? Diagonal : 1f);
-                    if (_seen[next] == _search && nextCost >= _cost[next]) continue;
-                    Reach(next, nextCost, cell);
-                    Push(next, nextCost + Heuristic(nx, nz, goalX, goalZ));
-                }
+            bool west = x > 0 && free[cell - 1], east = x < width - 1 && free[cell + 1];
+            bool south = z > 0 && free[cell - width], north = z < depth - 1 && free[cell + width];
+            if (west) Relax(cell - 1, cost + 1f, cell, x - 1, z);
+            if (east) Relax(cell + 1, cost + 1f, cell, x + 1, z);
+            if (south) Relax(cell - width, cost + 1f, cell, x, z - 1);
+            if (north) Relax(cell + width, cost + 1f, cell, x, z + 1);
+            // Diagonals only between two free side cells: no cutting a blocked corner.
+            if (south && west && free[cell - width - 1]) Relax(cell - width - 1, cost + Diagonal, cell, x - 1, z - 1);
+            if (south && east && free[cell - width + 1]) Relax(cell - width + 1, cost + Diagonal, cell, x + 1, z - 1);
+            if (north && west && free[cell + width - 1]) Relax(cell + width - 1, cost + Diagonal, cell, x - 1, z + 1);
+            if (north && east && free[cell + width + 1]) Relax(cell + width + 1, cost + Diagonal, cell, x + 1, z + 1);
+        }
+
+        void Relax(int next, float nextCost, int from, int nx, int nz)
+        {
+            if (_closed[next] == _search || (_seen[next] == _search && nextCost >= _cost[next])) return;
+            Reach(next, nextCost, from);
+            Push(next, nextCost + Heuristic(nx, nz, goalX, goalZ));
         }
 
         _cells.Clear();
@@ -112,7 +117,7 @@ internal sealed class NavPathfinder
     static float Heuristic(int x, int z, int goalX, int goalZ)
     {
         int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
-        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.1f;
     }
 
     void Prepare(int cells)

@@ -81,6 +81,19 @@ public class NavGridTests : NavTest
     }
 
     [Fact]
+    public void A_turned_surface_covers_its_own_square_and_a_sloping_one_gives_the_height_of_its_slope()
+    {
+        Floor(Vector3.Zero, 6, 6).Transform.EulerAngles = new Vector3(0, 45, 0);   // a diamond reaching 4.24 m along X and Z
+        Floor(new Vector3(20, 0, 0), 6, 6).Transform.EulerAngles = new Vector3(0, 0, 10);
+        Nav.Bake();
+
+        Assert.True(Nav.Grid.IsWalkable(new Vector3(4, 0, 0)));
+        Assert.False(Nav.Grid.IsWalkable(new Vector3(2.5f, 0, 2.5f)));
+        Assert.True(Nav.Grid.TryGetHeight(new Vector3(22, 0, 0), out float height));
+        Assert.Equal(2f * MathF.Tan(10f * MathUtil.Deg2Rad), height, 3);
+    }
+
+    [Fact]
     public void A_path_around_a_wall_turns_only_at_its_corners_and_every_leg_stays_on_free_cells()
     {
         Floor(Vector3.Zero, 12, 12);
