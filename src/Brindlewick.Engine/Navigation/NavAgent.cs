@@ -199,8 +199,11 @@ public sealed class NavAgent : Behaviour
         _seenPosition = Transform.Position;
     }
 
+    // A new plan keeps the current speed, so game code that re-sends the destination every frame (following someone)
+    // does not make the agent start from rest each time.
     void Plan(NavigationSystem nav, Vector3 position)
     {
+        float speed = _currentSpeed;
         ClearPath();
         var feet = position - new Vector3(0, _baseOffset, 0);
         var status = nav.FindPath(feet, _destination, _path);
@@ -210,6 +213,7 @@ public sealed class NavAgent : Behaviour
             return;
         }
         _hasPath = true;
+        _currentSpeed = speed;
         _nextCorner = 1;
         var corners = _path.Corners;
         _lengthFromCorner.Clear();
@@ -235,10 +239,17 @@ public sealed class NavAgent : Behaviour
         float travel = MathF.Min(along, MathF.Max(0f, along + shortfall - _stoppingDistance));
         var direction = DirectionToNextCorner(feet);
 
-        if (travel <= ArrivalSlack || _isStopped)
+        if (travel <= ArrivalSlack)
         {
             Halt(along, shortfall);
-            if (_isStopped && travel > ArrivalSlack) _desiredVelocity = new Vector3(direction.X, 0, direction.Y) * _speed;
+            return;
+        }
+        if (_isStopped)
+        {
+            _currentSpeed = 0f;
+            _velocity = Vector3.Zero;
+            _desiredVelocity = new Vector3(direction.X, 0, direction.Y) * _speed;
+            _remaining = along + shortfall;
             return;
         }
 

@@ -121,6 +121,58 @@ public class NavAgentTests : NavTest
     }
 
     [Fact]
+    public void Sending_the_same_destination_every_frame_keeps_the_agent_at_full_speed()
+    {
+        Floor(Vector3.Zero, 30, 10);
+        var agent = Agent(new Vector3(-12, 0, 0));
+        var target = new Vector3(12, 0, 0);
+        for (int i = 0; i < 120; i++)
+        {
+            agent.SetDestination(target);
+            Frame();
+        }
+        Assert.Equal(agent.Speed, agent.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void IsStopped_holds_the_agent_on_its_path_until_released()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+        agent.IsStopped = true;
+        Frame();
+        var held = agent.Transform.Position;
+        Engine.RunFor(1);
+
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(5f - held.X, agent.RemainingDistance, 3);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        Assert.True(WalkOnFreeCells(agent));
+    }
+
+    [Fact]
+    public void Agents_cloned_from_one_template_walk_their_own_paths()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var template = SceneObject.CreateTemplate("customer");
+        template.AddComponent<NavAgent>(a => { a.Speed = 2.5f; a.StoppingDistance = 0.2f; });
+        var first = SceneObject.Instantiate(template, new Vector3(-5, 0, -3), Quaternion.Identity).GetComponent<NavAgent>()!;
+        var second = SceneObject.Instantiate(template, new Vector3(-5, 0, 3), Quaternion.Identity).GetComponent<NavAgent>()!;
+        Frame();
+        first.SetDestination(new Vector3(5, 0, -3));
+        second.SetDestination(new Vector3(5, 0, 5));
+
+        Assert.True(Engine.RunUntil(() => Arrived(first) && Arrived(second), 20));
+        Assert.Equal(2.5f, second.Speed);
+        Assert.InRange(FlatDistance(first.Transform.Position, new Vector3(5, 0, -3)), 0f, 0.201f);
+        Assert.InRange(FlatDistance(second.Transform.Position, new Vector3(5, 0, 5)), 0f, 0.201f);
+    }
+
+    [Fact]
     public void Moving_the_transform_from_game_code_restarts_the_walk_from_there()
     {
         Floor(Vector3.Zero, 20, 20);
