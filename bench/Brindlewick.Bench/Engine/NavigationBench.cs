@@ -9,7 +9,7 @@ namespace Brindlewick.Bench.Engine;
 /// products, a counter, and 30 customers walking between random spots: the frame cost of the walkers (re-sent as
 /// they arrive, so path planning is part of it), one path query across the shop, and one rebake.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class NavigationBench
 {
     const int Walkers = 30;

@@ -16,7 +16,8 @@ public sealed class NavGrid
     bool[] _blocked = [];
     bool[] _walkable = [];
     int[] _region = [];
-    int[] _floodStack = [];
+    int[] _labelParent = [];
+    int[] _labelFinal = [];
     SurfacePlane[] _planes = [];
 
     public float CellSize { get; private set; } = 0.2f;
@@ -78,7 +79,8 @@ public sealed class NavGrid
         _blocked = new bool[n];
         _walkable = new bool[n];
         _region = new int[n];
-        _floodStack = new int[n];
+        _labelParent = new int[n + 1];
+        _labelFinal = new int[n + 1];
     }
 
     void CoverSurface(int s)
@@ -149,33 +151,59 @@ public sealed class NavGrid
     }
 
     // Free cells joined side by side share a region; a diagonal step needs both side cells free, so sides suffice.
+    // Two passes over the rows with a union-find of provisional labels: no queue, no division per cell.
     void LabelRegions()
     {
-        Array.Clear(_region);
-        for (int i = 0; i < _walkable.Length; i++) _walkable[i] = _surface[i] != NoSurface && !_blocked[i];
-        int walkable = 0, regions = 0, width = Width, count = _walkable.Length;
+        int width = Width, count = _walkable.Length, provisional = 0, walkable = 0;
         var free = _walkable;
         var region = _region;
-        var stack = _floodStack;
-        for (int start = 0; start < count; start++)
+        var parent = _labelParent;
+        for (int i = 0; i < count; i++) free[i] = _surface[i] != NoSurface && !_blocked[i];
+        for (int i = 0, x = 0; i < count; i++, x = x == width - 1 ? 0 : x + 1)
         {
-            if (region[start] != 0 || !free[start]) continue;
-            int label = ++regions, top = 0;
-            region[start] = label;
-            stack[top++] = start;
-            while (top > 0)
+            if (!free[i]) { region[i] = 0; continue; }
+            walkable++;
+            int left = x > 0 ? region[i - 1] : 0;
+            int below = i >= width ? region[i - width] : 0;
+            if (left == 0 && below == 0) { region[i] = ++provisional; parent[provisional] = provisional; }
+            else if (left == 0) region[i] = below;
+            else
             {
-                int i = stack[--top];
-                walkable++;
-                int x = i % width;
-                if (x > 0 && free[i - 1] && region[i - 1] == 0) { region[i - 1] = label; stack[top++] = i - 1; }
-                if (x < width - 1 && free[i + 1] && region[i + 1] == 0) { region[i + 1] = label; stack[top++] = i + 1; }
-                if (i >= width && free[i - width] && region[i - width] == 0) { region[i - width] = label; stack[top++] = i - width; }
-                if (i + width < count && free[i + width] && region[i + width] == 0) { region[i + width] = label; stack[top++] = i + width; }
+                region[i] = left;
+                if (below != 0 && below != left) Union(parent, left, below);
             }
         }
+        // Number the joined labels 1, 2, 3... in order of first appearance.
+        var final = _labelFinal;
+        Array.Clear(final, 0, provisional + 1);
+        int regions = 0;
+        for (int label = 1; label <= provisional; label++)
+        {
+            int root = Find(parent, label);
+            if (final[root] == 0) final[root] = ++regions;
+            final[label] = final[root];
+        }
+        for (int i = 0; i < count; i++) region[i] = final[region[i]];
         WalkableCount = walkable;
         RegionCount = regions;
+    }
+
+    static int Find(int[] parent, int label)
+    {
+        while (parent[label] != label)
+        {
+            parent[label] = parent[parent[label]];
+            label = parent[label];
+        }
+        return label;
+    }
+
+    static void Union(int[] parent, int a, int b)
+    {
+        a = Find(parent, a);
+        b = Find(parent, b);
+        if (a < b) parent[b] = a;
+        else if (b < a) parent[a] = b;
     }
 
     // ---- cells -------------------------------------------------------------------------------------------

@@ -149,6 +149,7 @@ public class NavGridTests : NavTest
 
         var status = Nav.CalculatePath(from, to, path);
 
+        Assert.Equal(2, Nav.Grid.RegionCount);   // the shop floor around, and the closed room
         Assert.Equal(expected, status);
         if (expected == NavPathStatus.Invalid) { Assert.Empty(path.Corners); return; }
         var end = path.Corners[^1];
