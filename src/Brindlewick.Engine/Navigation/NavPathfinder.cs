@@ -113,7 +113,8 @@ internal sealed class NavPathfinder
         _cells.Reverse();
     }
 
-    // Octile distance, nudged up a little so that among equal paths the search prefers the ones nearer the goal.
+    // Octile distance weighted by 1.1: across the shop the search opens a small fraction of the cells it otherwise
+    // would, for a cell path at most 10% longer, which string pulling then straightens anyway.
     static float Heuristic(int x, int z, int goalX, int goalZ)
     {
         int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
