@@ -121,6 +121,7 @@ public sealed class GameEngine : IDisposable
         // physics (bodies, contacts, triggers)
 
         // navigation (agents)
+        () => new NavigationSystem(),
 
         // animation (controllers, pose drivers)
 
