@@ -1,0 +1,162 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Brindlewick.Engine;
+
+/// <summary>
+/// The first-person player's body: an upright capsule moved by <see cref="Move"/>, which slides along walls, walks
+/// up steps no higher than <see cref="StepOffset"/> and slopes no steeper than <see cref="SlopeLimit"/>, and never
+/// passes through solid colliders. To the rest of the world it is a kinematic body: boxes rest on it and trigger
+/// volumes see it. Switched off, it takes part in nothing and <see cref="Move"/> simply moves the object.
+/// <see cref="Collider.Center"/> is the capsule's middle relative to the object's origin (the capsule does not turn).
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    float _radius = 0.5f;
+    float _height = 2f;
+    bool _wasGrounded;
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    /// <summary>From the bottom of the capsule to its top.</summary>
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    /// <summary>The tallest ledge the capsule walks up without a jump.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+    /// <summary>The steepest slope, in degrees, that counts as ground; steeper ones are walls.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+    /// <summary>The gap kept between the capsule and what it touches, so that each move starts clear.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>True when the last move ended standing on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+    /// <summary>The speed the last move actually achieved, after walls and steps.</summary>
+    public Vector3 Velocity { get; private set; }
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            var scale = JitterConvert.Abs(Transform.LossyScale);
+            var (r, length) = CapsuleGeometry.Scaled(Radius, Height, scale);
+            return Bounds.FromCenterSize(Transform.Position + Center * scale, new Vector3(2 * r, length + 2 * r, 2 * r));
+        }
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units, usually velocity × delta time), stopping at and sliding along solid colliders.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var t = Transform;
+        var start = t.Position;
+        float dt = Time.DeltaTime;
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+        {
+            Log.Warning($"CharacterController on '{SceneObject.Name}': ignored a move that is not finite ({motion}).");
+            motion = Vector3.Zero;
+        }
+        var system = System;
+        if (!IsActiveAndEnabled || system == null)
+        {
+            t.Position = start + motion;
+            return Finish(start, t.Position, dt, CollisionFlags.None);
+        }
+        system.Flush();
+        var queries = system.Queries;
+        var scale = JitterConvert.Abs(t.LossyScale);
+        var (radius, length) = CapsuleGeometry.Scaled(Radius, Height, scale);
+        var capsule = new Capsule(this, queries, radius, length / 2f, MathF.Max(SkinWidth, 1e-4f));
+        var offset = Center * scale;
+        var center = start + offset;
+        var flags = CollisionFlags.None;
+
+        for (int i = 0; i < 3; i++)
+        {
+            var push = queries.Depenetration(this, radius, length / 2f, center);
+            if (push.LengthSquared() < 1e-10f) break;
+            center += push + Vector3.Normalize(push) * (capsule.Skin * 0.5f);
+        }
+
+        // Up first: the rising part of the motion, plus room to clear a step when walking on the ground.
+        var across = new Vector3(motion.X, 0f, motion.Z);
+        float rise = MathF.Max(motion.Y, 0f);
+        float lift = StepOffset > 0f && _wasGrounded && across.LengthSquared() > 1e-12f ? StepOffset : 0f;
+        float stepped = 0f;
+        if (rise + lift > 0f)
+        {
+            float moved = capsule.Cast(center, Vector3.UnitY, rise + lift, out bool blocked, out _);
+            center.Y += moved;
+            if (blocked && moved < rise) flags |= CollisionFlags.Above;
+            stepped = MathF.Max(0f, moved - rise);
+        }
+
+        center = Slide(capsule, center, across, ref flags);
+
+        // Down last: the falling part of the motion and the step height taken above; always probes for ground.
+        float fall = MathF.Max(-motion.Y, 0f) + stepped;
+        float dropped = capsule.Cast(center, -Vector3.UnitY, fall, out bool landed, out var ground);
+        center.Y -= dropped;
+        if (landed) flags |= IsWalkable(ground) ? CollisionFlags.Below : CollisionFlags.Sides;
+
+        t.Position = center - offset;
+        return Finish(start, t.Position, dt, flags);
+    }
+
+    CollisionFlags Finish(Vector3 start, Vector3 end, float dt, CollisionFlags flags)
+    {
+        Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = _wasGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    /// <summary>Moves across, sliding along what it meets; walls and too-steep slopes are flattened so they are never climbed.</summary>
+    Vector3 Slide(in Capsule capsule, Vector3 center, Vector3 motion, ref CollisionFlags flags)
+    {
+        var intended = motion;
+        for (int i = 0; i < 4; i++)
+        {
+            float distance = motion.Length();
+            if (distance < 1e-6f) break;
+            var direction = motion / distance;
+            float moved = capsule.Cast(center, direction, distance, out bool blocked, out var normal);
+            center += direction * moved;
+            if (!blocked) break;
+            flags |= normal.Y < -0.5f ? CollisionFlags.Above : IsWalkable(normal) ? CollisionFlags.Below : CollisionFlags.Sides;
+            motion = direction * (distance - moved);
+            if (!IsWalkable(normal))
+            {
+                normal.Y = 0f;
+                if (normal.LengthSquared() < 1e-8f) break;
+                normal = Vector3.Normalize(normal);
+            }
+            motion -= normal * Vector3.Dot(motion, normal);
+            if (Vector3.Dot(motion, intended) <= 0f) break; // never slide back the way we came
+        }
+        return center;
+    }
+
+    bool IsWalkable(Vector3 normal) => normal.Y >= MathF.Cos(SlopeLimit * MathUtil.Deg2Rad) - 1e-4f;
+
+    /// <summary>The capsule as the sweeps see it.</summary>
+    readonly struct Capsule(CharacterController self, PhysicsQueries queries, float radius, float halfLength, float skin)
+    {
+        public float Skin { get; } = skin;
+
+        /// <summary>How far the capsule can go (up to <paramref name="distance"/>) and still keep its skin clear of what it meets.</summary>
+        public float Cast(Vector3 center, Vector3 direction, float distance, out bool blocked, out Vector3 normal)
+        {
+            blocked = queries.SweepCapsule(self, radius, halfLength, center, direction, distance + Skin, out float hit, out normal);
+            if (!blocked) return distance;
+            return MathF.Min(distance, MathF.Max(0f, hit - Skin));
+        }
+    }
+
+    internal override Vector3 SoloOrigin => Center;
+
+    internal override void CreateShapes(in ShapeFrame frame, bool onMovingBody, List<RigidBodyShape> into)
+    {
+        var (radius, length) = CapsuleGeometry.Scaled(Radius, Height, frame.Scale);
+        into.Add(frame.Place(new CapsuleProxy(this, radius, length), Center));
+    }
+
+    internal override (Vector3, float) MassEstimate(Vector3 scale) => (Center, CapsuleGeometry.Volume(Radius, Height, scale));
+}
