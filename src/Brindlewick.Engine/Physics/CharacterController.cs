@@ -60,44 +60,63 @@ public sealed class CharacterController : Collider
             return Finish(start, t.Position, dt, CollisionFlags.None);
         }
         system.Flush();
-        var queries = system.Queries;
         var scale = JitterConvert.Abs(t.LossyScale);
         var (radius, length) = CapsuleGeometry.Scaled(Radius, Height, scale);
-        var capsule = new Capsule(this, queries, radius, length / 2f, MathF.Max(SkinWidth, 1e-4f));
+        var capsule = new Capsule(this, system.Queries, radius, length / 2f, MathF.Max(SkinWidth, 1e-4f));
         var offset = Center * scale;
-        var center = start + offset;
-        var flags = CollisionFlags.None;
+        var center = capsule.Depenetrate(start + offset);
 
-        for (int i = 0; i < 3; i++)
-        {
-            var push = queries.Depenetration(this, radius, length / 2f, center);
-            if (push.LengthSquared() < 1e-10f) break;
-            center += push + Vector3.Normalize(push) * (capsule.Skin * 0.5f);
-        }
-
-        // Up first: the rising part of the motion, plus room to clear a step when walking on the ground.
+        // Walking on the ground, first try with room to clear a step; a step that lands on a steep slope is not taken.
         var across = new Vector3(motion.X, 0f, motion.Z);
+        bool mayStep = StepOffset > 0f && _wasGrounded && across.LengthSquared() > 1e-12f;
+        var (end, flags, steep) = TryMove(capsule, center, motion, mayStep ? StepOffset : 0f);
+        if (mayStep && steep) (end, flags, _) = TryMove(capsule, center, motion, 0f);
+
+        t.Position = end - offset;
+        return Finish(start, t.Position, dt, flags);
+    }
+
+    /// <summary>Up (the rising motion and the step room), across with sliding, then down (the falling motion and the step room).</summary>
+    (Vector3 center, CollisionFlags flags, bool steep) TryMove(in Capsule capsule, Vector3 center, Vector3 motion, float lift)
+    {
+        var flags = CollisionFlags.None;
         float rise = MathF.Max(motion.Y, 0f);
-        float lift = StepOffset > 0f && _wasGrounded && across.LengthSquared() > 1e-12f ? StepOffset : 0f;
         float stepped = 0f;
         if (rise + lift > 0f)
         {
-            float moved = capsule.Cast(center, Vector3.UnitY, rise + lift, out bool blocked, out _);
+            float moved = capsule.Cast(center, Vector3.UnitY, rise + lift, out bool blocked, out _, out _);
             center.Y += moved;
             if (blocked && moved < rise) flags |= CollisionFlags.Above;
             stepped = MathF.Max(0f, moved - rise);
         }
 
-        center = Slide(capsule, center, across, ref flags);
+        center = Slide(capsule, center, new Vector3(motion.X, 0f, motion.Z), ref flags);
 
-        // Down last: the falling part of the motion and the step height taken above; always probes for ground.
-        float fall = MathF.Max(-motion.Y, 0f) + stepped;
-        float dropped = capsule.Cast(center, -Vector3.UnitY, fall, out bool landed, out var ground);
-        center.Y -= dropped;
-        if (landed) flags |= IsWalkable(ground) ? CollisionFlags.Below : CollisionFlags.Sides;
-
-        t.Position = center - offset;
-        return Finish(start, t.Position, dt, flags);
+        // Down always probes for ground, even with no fall. Steep ground is slid down rather than stood on.
+        bool steep = false;
+        var fall = new Vector3(0f, -(MathF.Max(-motion.Y, 0f) + stepped), 0f);
+        var direction = -Vector3.UnitY;
+        float distance = -fall.Y;
+        for (int i = 0; i < 3; i++)
+        {
+            float moved = capsule.Cast(center, direction, distance, out bool landed, out var normal, out var contact);
+            center += direction * moved;
+            if (!landed) break;
+            if (IsWalkable(normal) || capsule.IsLedge(center, contact, MathF.Cos(SlopeLimit * MathUtil.Deg2Rad)))
+            {
+                flags |= CollisionFlags.Below;
+                steep = false;
+                break;
+            }
+            flags |= CollisionFlags.Sides;
+            steep = true;
+            var rest = direction * (distance - moved);
+            rest -= normal * Vector3.Dot(rest, normal);
+            distance = rest.Length();
+            if (distance < 1e-5f || rest.Y >= 0f) break;
+            direction = rest / distance;
+        }
+        return (center, flags, steep);
     }
 
     CollisionFlags Finish(Vector3 start, Vector3 end, float dt, CollisionFlags flags)
@@ -117,7 +136,7 @@ public sealed class CharacterController : Collider
             float distance = motion.Length();
             if (distance < 1e-6f) break;
             var direction = motion / distance;
-            float moved = capsule.Cast(center, direction, distance, out bool blocked, out var normal);
+            float moved = capsule.Cast(center, direction, distance, out bool blocked, out var normal, out _);
             center += direction * moved;
             if (!blocked) break;
             flags |= normal.Y < -0.5f ? CollisionFlags.Above : IsWalkable(normal) ? CollisionFlags.Below : CollisionFlags.Sides;
@@ -139,14 +158,33 @@ public sealed class CharacterController : Collider
     /// <summary>The capsule as the sweeps see it.</summary>
     readonly struct Capsule(CharacterController self, PhysicsQueries queries, float radius, float halfLength, float skin)
     {
-        public float Skin { get; } = skin;
-
         /// <summary>How far the capsule can go (up to <paramref name="distance"/>) and still keep its skin clear of what it meets.</summary>
-        public float Cast(Vector3 center, Vector3 direction, float distance, out bool blocked, out Vector3 normal)
+        public float Cast(Vector3 center, Vector3 direction, float distance, out bool blocked, out Vector3 normal, out Vector3 contact)
         {
-            blocked = queries.SweepCapsule(self, radius, halfLength, center, direction, distance + Skin, out float hit, out normal);
+            blocked = queries.SweepCapsule(self, radius, halfLength, center, direction, distance + skin, out float hit, out normal, out contact);
             if (!blocked) return distance;
-            return MathF.Min(distance, MathF.Max(0f, hit - Skin));
+            return MathF.Min(distance, MathF.Max(0f, hit - skin));
+        }
+
+        /// <summary>Moves the capsule out of solids it sinks into, or touches closer than its skin, so that every sweep starts clear.</summary>
+        public Vector3 Depenetrate(Vector3 center)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var push = queries.Depenetration(self, radius + skin, halfLength, center);
+                if (push.LengthSquared() < 1e-12f) break;
+                center += push;
+            }
+            return center;
+        }
+
+        /// <summary>True when a steep contact is only the rim of flat ground (a step's edge): just past it, the surface below is walkable.</summary>
+        public bool IsLedge(Vector3 center, Vector3 contact, float minimumUp)
+        {
+            var outward = new Vector3(contact.X - center.X, 0f, contact.Z - center.Z);
+            if (outward.LengthSquared() < 1e-10f) return false;
+            var probe = contact + Vector3.Normalize(outward) * 0.02f + new Vector3(0f, 0.05f, 0f);
+            return queries.RaycastSolid(self, probe, -Vector3.UnitY, 0.1f, out var normal) && normal.Y >= minimumUp;
         }
     }
 

@@ -17,6 +17,8 @@ internal sealed class PhysicsQueries
     readonly DynamicTree.RayCastFilterPost _rayPost;
     readonly DynamicTree.SweepCastFilterPre _sweepPre;
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    readonly DynamicTree.RayCastFilterPre _solidRayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPostAny;
     readonly List<IDynamicTreeProxy> _candidates = [];
 
     int _mask;
@@ -35,6 +37,8 @@ internal sealed class PhysicsQueries
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
+        _solidRayPre = SweepPre;
+        _rayPostAny = static r => !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f);
     }
 
     bool Accepts(Collider c) => (_hitTriggers || !c.IsTrigger) && LayerMask.Contains(_mask, c.SceneObject.Layer);
@@ -155,15 +159,16 @@ internal sealed class PhysicsQueries
 
     /// <summary>Sweeps an upright capsule; the normal returned is the surface's, facing the capsule.</summary>
     public bool SweepCapsule(Collider self, float radius, float halfLength, Vector3 center, Vector3 direction, float distance,
-        out float hitDistance, out Vector3 surfaceNormal)
+        out float hitDistance, out Vector3 surfaceNormal, out Vector3 contact)
     {
         _sweeper = self;
         var position = center.ToJitter();
         var dir = direction.ToJitter();
         bool hit = _tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, dir, distance, _sweepPre, _sweepPost,
-            out _, out _, out _, out var normal, out var lambda);
+            out _, out _, out var pointB, out var normal, out var lambda);
         _sweeper = null;
         hitDistance = hit ? lambda : distance;
+        contact = pointB.ToNumerics();
         var n = -normal.ToNumerics();
         surfaceNormal = hit && n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -direction;
         return hit;
@@ -192,6 +197,16 @@ internal sealed class PhysicsQueries
         }
         _candidates.Clear();
         return push;
+    }
+
+    /// <summary>A ray against the solids a character collides with; the normal of the surface hit, if any.</summary>
+    public bool RaycastSolid(Collider self, Vector3 origin, Vector3 direction, float distance, out Vector3 surfaceNormal)
+    {
+        _sweeper = self;
+        bool hit = _tree.RayCast(origin.ToJitter(), direction.ToJitter(), distance, _solidRayPre, _rayPostAny, out _, out var normal, out _);
+        _sweeper = null;
+        surfaceNormal = normal.ToNumerics();
+        return hit && surfaceNormal.LengthSquared() > 1e-12f;
     }
 
     bool SweepPre(IDynamicTreeProxy proxy) => IsObstacleFor(_sweeper!, proxy);
