@@ -14,7 +14,7 @@ public sealed class CharacterController : Collider
 {
     float _radius = 0.5f;
     float _height = 2f;
-    bool _wasGrounded;
+    [NonSerialized] bool _wasGrounded;
 
     public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
     /// <summary>From the bottom of the capsule to its top.</summary>
@@ -27,10 +27,10 @@ public sealed class CharacterController : Collider
     public float SkinWidth { get; set; } = 0.02f;
 
     /// <summary>True when the last move ended standing on walkable ground.</summary>
-    public bool IsGrounded { get; private set; }
+    [field: NonSerialized] public bool IsGrounded { get; private set; }
     /// <summary>The speed the last move actually achieved, after walls and steps.</summary>
-    public Vector3 Velocity { get; private set; }
-    public CollisionFlags CollisionFlags { get; private set; }
+    [field: NonSerialized] public Vector3 Velocity { get; private set; }
+    [field: NonSerialized] public CollisionFlags CollisionFlags { get; private set; }
 
     public override Bounds WorldBounds
     {

@@ -152,6 +152,24 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void Scaling_or_resizing_a_collider_at_run_time_rebuilds_its_shape()
+    {
+        var box = StaticBox("box", new Vector3(0, 0, -5), Vector3.One);
+        var ray = new Ray(Vector3.Zero, -Vector3.UnitZ);
+        Assert.True(Physics.Raycast(ray, out var hit, 100f));
+        Assert.Equal(4.5f, hit.Distance, 1e-3f);
+
+        box.Transform.LocalScale = new Vector3(1, 1, 3);
+        Frame();
+        Assert.True(Physics.Raycast(ray, out hit, 100f));
+        Assert.Equal(3.5f, hit.Distance, 1e-3f);
+
+        box.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 2);
+        Assert.True(Physics.Raycast(ray, out hit, 100f));
+        Assert.Equal(2f, hit.Distance, 1e-3f);
+    }
+
+    [Fact]
     public void A_turned_box_is_hit_on_its_turned_face()
     {
         var o = StaticBox("turned", new Vector3(0, 0, -5), new Vector3(1, 1, 1));

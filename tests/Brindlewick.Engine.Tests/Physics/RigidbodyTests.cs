@@ -270,4 +270,22 @@ public class RigidbodyTests : PhysicsTest
         Assert.Equal(3f, body.Mass);
         Assert.Contains(log.Lines, l => l.Contains("mass"));
     }
+
+    [Fact]
+    public void Clones_of_a_template_each_get_their_own_body_and_the_template_takes_no_part()
+    {
+        Floor();
+        var template = SceneObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f));
+        template.AddComponent<Rigidbody>(b => b.Mass = 3f);
+
+        var a = SceneObject.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        var b = SceneObject.Instantiate(template, new Vector3(3, 4, 0), Quaternion.Identity);
+        Steps(100);
+        Assert.Equal(0.25f, a.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.25f, b.Transform.Position.Y, 0.03f);
+        Assert.Equal(3f, b.GetComponent<Rigidbody>()!.Mass);
+        Assert.Null(template.GetComponent<Rigidbody>()!.Body);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
 }
