@@ -53,7 +53,7 @@ public sealed class CharacterController : Collider
             Log.Warning($"CharacterController on '{SceneObject.Name}': ignored a move that is not finite ({motion}).");
             motion = Vector3.Zero;
         }
-        var system = System;
+        var system = Registry;
         if (!IsActiveAndEnabled || system == null)
         {
             t.Position = start + motion;

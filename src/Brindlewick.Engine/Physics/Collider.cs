@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal PhysicsBody? Body;
     [NonSerialized] internal readonly List<RigidBodyShape> Shapes = [];
     /// <summary>The physics world this collider is registered with (or waiting to join).</summary>
-    [NonSerialized] internal PhysicsSystem? System;
+    [NonSerialized] internal PhysicsSystem? Registry;
     [NonSerialized] internal bool Pending;
     /// <summary>Transform version, world scale and pose relative to its body when the shapes were last placed.</summary>
     [NonSerialized] internal int SyncedVersion;
@@ -27,7 +27,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int TriggerIndex = -1;
 
     /// <summary>A trigger volume reports contacts instead of blocking.</summary>
-    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; System?.OnColliderTriggerChanged(this); } }
+    public bool IsTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; Registry?.OnColliderTriggerChanged(this); } }
 
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
@@ -50,10 +50,10 @@ public abstract class Collider : Behaviour
     internal bool IsInWorld => Body != null;
 
     /// <summary>Called when size, centre or trigger flag change, so the physics world can rebuild the shape.</summary>
-    protected virtual void ShapeChanged() => System?.OnColliderChanged(this);
+    protected virtual void ShapeChanged() => Registry?.OnColliderChanged(this);
 
     protected override void OnEnable() => PhysicsSystem.Active?.OnColliderEnabled(this);
-    protected override void OnDisable() => System?.OnColliderDisabled(this);
+    protected override void OnDisable() => Registry?.OnColliderDisabled(this);
 
     /// <summary>Adds this collider's Jitter shapes, placed on their body by <paramref name="frame"/>.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, bool onMovingBody, List<RigidBodyShape> into);

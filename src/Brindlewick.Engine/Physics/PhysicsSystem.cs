@@ -97,7 +97,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void OnColliderEnabled(Collider c)
     {
         if (_disposed) return;
-        c.System = this;
+        c.Registry = this;
         if (c.Pending || c.Body != null) return;
         c.Pending = true;
         _pendingColliders.Add(c);
@@ -130,7 +130,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void OnRigidbodyEnabled(Rigidbody rb)
     {
         if (_disposed) return;
-        rb.System = this;
+        rb.Registry = this;
         if (rb.Pending || rb.Body != null) return;
         rb.Pending = true;
         _pendingRigidbodies.Add(rb);
@@ -250,7 +250,7 @@ public sealed class PhysicsSystem : EngineSystem
     void JoinBody(Collider c, PhysicsBody body)
     {
         c.Body = body;
-        c.System = this;
+        c.Registry = this;
         body.Colliders.Add(c);
         if (c.IsTrigger) Triggers.Add(c);
     }
@@ -265,7 +265,8 @@ public sealed class PhysicsSystem : EngineSystem
         if (body.Solo == c) RemoveBody(body);
         else
         {
-            foreach (var shape in c.Shapes) body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!_disposed)
+                foreach (var shape in c.Shapes) body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(c);
             RequestRebuild(body); // its mass and centre change
         }
@@ -293,7 +294,7 @@ public sealed class PhysicsSystem : EngineSystem
             body.Index = -1;
         }
         if (body.Rigidbody != null) body.Rigidbody.Body = null;
-        _world.Remove(body.Jitter);
+        if (!_disposed) _world.Remove(body.Jitter);
     }
 
     // ---- building shapes -------------------------------------------------------------------------------

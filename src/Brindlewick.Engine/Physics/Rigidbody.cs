@@ -21,15 +21,15 @@ public sealed class Rigidbody : Behaviour
     Vector3 _angularVelocity;
 
     [NonSerialized] internal PhysicsBody? Body;
-    [NonSerialized] internal PhysicsSystem? System;
+    [NonSerialized] internal PhysicsSystem? Registry;
     [NonSerialized] internal bool Pending;
     /// <summary>Forces added since the last step, applied over the next one.</summary>
     [NonSerialized] internal Vector3 PendingForce;
     [NonSerialized] internal Vector3? MoveTargetPosition;
     [NonSerialized] internal Quaternion? MoveTargetRotation;
 
-    public bool IsKinematic { get => _isKinematic; set { if (_isKinematic == value) return; _isKinematic = value; System?.OnRigidbodyChanged(this); } }
-    public bool UseGravity { get => _useGravity; set { _useGravity = value; System?.OnRigidbodySettingsChanged(this); } }
+    public bool IsKinematic { get => _isKinematic; set { if (_isKinematic == value) return; _isKinematic = value; Registry?.OnRigidbodyChanged(this); } }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; Registry?.OnRigidbodySettingsChanged(this); } }
 
     /// <summary>Mass in kilograms, spread over the body's solid colliders.</summary>
     public float Mass
@@ -43,21 +43,21 @@ public sealed class Rigidbody : Behaviour
                 return;
             }
             _mass = value;
-            System?.OnRigidbodyChanged(this);
+            Registry?.OnRigidbodyChanged(this);
         }
     }
 
     /// <summary>Linear damping per second (0 = none): velocity shrinks by 1/(1 + Drag·dt) each step.</summary>
-    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); System?.OnRigidbodySettingsChanged(this); } }
-    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); System?.OnRigidbodySettingsChanged(this); } }
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); Registry?.OnRigidbodySettingsChanged(this); } }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); Registry?.OnRigidbodySettingsChanged(this); } }
 
     /// <summary>Keeps the body upright: contacts and forces never turn it.</summary>
-    public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; System?.OnRigidbodySettingsChanged(this); } }
+    public bool FreezeRotation { get => _freezeRotation; set { _freezeRotation = value; Registry?.OnRigidbodySettingsChanged(this); } }
 
     public CollisionDetection CollisionDetection
     {
         get => _collisionDetection;
-        set { _collisionDetection = value; System?.OnRigidbodySettingsChanged(this); }
+        set { _collisionDetection = value; Registry?.OnRigidbodySettingsChanged(this); }
     }
 
     /// <summary>World-space velocity in units per second (for a kinematic body, the speed its transform moves at).</summary>
@@ -118,7 +118,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     protected override void OnEnable() => PhysicsSystem.Active?.OnRigidbodyEnabled(this);
-    protected override void OnDisable() => System?.OnRigidbodyDisabled(this);
+    protected override void OnDisable() => Registry?.OnRigidbodyDisabled(this);
 
     /// <summary>The stored velocities, taken over by a fresh body.</summary>
     internal Vector3 StoredVelocity => _velocity;
