@@ -15,6 +15,7 @@ internal sealed class PhysicsBody
         Jitter = jitter;
         Rigidbody = rigidbody;
         Solo = solo;
+        Owner = rigidbody != null ? rigidbody.Transform : solo!.Transform;
         jitter.Tag = this;
     }
 
@@ -33,7 +34,10 @@ internal sealed class PhysicsBody
     /// <summary>Position in the physics system's body list, for removal in constant time.</summary>
     public int Index = -1;
 
-    public Transform Owner => Rigidbody != null ? Rigidbody.Transform : Solo!.Transform;
+    /// <summary>The transform the body follows or drives: the rigid body's, or the lone collider's.</summary>
+    public readonly Transform Owner;
+    /// <summary>Some collider sits on a child object, so its pose relative to the body must be watched.</summary>
+    public bool HasChildColliders;
     public bool IsCharacter => Solo is CharacterController;
     /// <summary>Has a rigid body or is a character controller: only such bodies report trigger contacts.</summary>
     public bool Moves => Rigidbody != null || IsCharacter;

@@ -309,9 +309,11 @@ public sealed class PhysicsSystem : EngineSystem
         var ownerRotation = body.OwnerRotation;
         var inverse = Quaternion.Inverse(ownerRotation);
 
+        body.HasChildColliders = false;
         foreach (var c in body.Colliders)
         {
             var t = c.Transform;
+            if (t != owner) body.HasChildColliders = true;
             c.BuiltScale = JitterConvert.Abs(t.LossyScale);
             if (t == owner || body.IsCharacter)
             {
@@ -405,8 +407,8 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _staticBodies.Count; i++)
         {
             var body = _staticBodies[i];
+            if (body.Owner.Version == body.SyncedVersion) continue;
             var c = body.Solo!;
-            if (c.Transform.Version == body.SyncedVersion) continue;
             // Moved under a rigid body (a box put on a cart): it leaves scenery and joins that body.
             if (Rigidbody.FindEnabledAbove(c.Transform) != null)
             {
@@ -490,12 +492,13 @@ public sealed class PhysicsSystem : EngineSystem
                     jitter.SetActivationState(true);
                 }
             }
-            if (rb != null) rb.PendingForce = Vector3.Zero;
+            if (rb != null && rb.PendingForce != Vector3.Zero) rb.PendingForce = Vector3.Zero;
         }
     }
 
     static bool ChildMoved(PhysicsBody body)
     {
+        if (!body.HasChildColliders) return false;
         var owner = body.Owner;
         foreach (var c in body.Colliders)
             if (c.Transform != owner && c.Transform.Version != c.SyncedVersion) return true;
