@@ -119,6 +119,7 @@ public sealed class GameEngine : IDisposable
     internal static readonly List<Func<EngineSystem>> SystemFactories =
     [
         // physics (bodies, contacts, triggers)
+        () => new PhysicsSystem(),
 
         // navigation (agents)
         () => new NavigationSystem(),
