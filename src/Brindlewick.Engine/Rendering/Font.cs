@@ -41,5 +41,9 @@ public interface IOverlayDrawer
 public static class AudioOutputs
 {
     public static Func<IAudioOutput>? WindowFactory { get; set; }
-    public static IAudioOutput CreateForWindow() => WindowFactory?.Invoke() ?? new SilentAudioOutput();
+    public static IAudioOutput CreateForWindow()
+    {
+        if (WindowFactory == null) RaylibAudioOutput.Install();
+        return WindowFactory?.Invoke() ?? new SilentAudioOutput();
+    }
 }

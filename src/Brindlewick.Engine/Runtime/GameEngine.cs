@@ -119,18 +119,22 @@ public sealed class GameEngine : IDisposable
     internal static readonly List<Func<EngineSystem>> SystemFactories =
     [
         // physics (bodies, contacts, triggers)
+        () => new PhysicsSystem(),
 
         // navigation (agents)
+        () => new NavigationSystem(),
 
         // animation (controllers, pose drivers)
 
         // tweens
+        () => new TweenService(),
 
         // user interface (canvas, event system, touch controls)
 
         // cameras and rendering
 
         // audio
+        () => new AudioSystem(),
 
     ];
 

@@ -34,8 +34,13 @@ public interface IAudioOutput : IDisposable
     void Play(AudioClip clip, float volume, bool loop, object? voiceKey);
     void Stop(object voiceKey);
     void SetVolume(object voiceKey, float volume);
+    /// <summary>Holds every voice where it is (the app's sound switch), or lets them all go on.</summary>
     void Pause(bool paused);
     void Update();
+    /// <summary>Holds one voice where it is, or lets it go on.</summary>
+    void PauseVoice(object voiceKey, bool paused) { }
+    /// <summary>Playback speed of one voice; 1 plays it as recorded.</summary>
+    void SetPitch(object voiceKey, float pitch) { }
 }
 
 /// <summary>Runs the engine with no window: nothing is drawn, no sound is played, and time is what the caller says.</summary>

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Brindlewick.Engine;
+
+namespace Brindlewick.Engine.Tests;
+
+public class NavAgentTests : NavTest
+{
+    [Fact]
+    public void An_agent_walks_around_an_obstacle_on_free_cells_and_arrives_with_a_complete_path()
+    {
+        Floor(Vector3.Zero, 12, 12);
+        Wall(0, 0, 0.4f, 6);
+        var agent = Agent(new Vector3(-3, 0, 0));
+        var target = new Vector3(3, 0, 0);
+        agent.SetDestination(target);
+
+        Assert.True(WalkOnFreeCells(agent));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.True(MathUtil.Approximately(target, agent.Transform.Position));
+        Assert.True(agent.PathCorners.Count >= 3, "the walk should turn around the wall");
+    }
+
+    [Fact]
+    public void PathPending_reads_true_until_the_navigation_update_then_the_agent_walks()
+    {
+        Floor(Vector3.Zero, 10, 10);
+        var agent = Agent(Vector3.Zero);
+        Frame();
+
+        agent.SetDestination(new Vector3(3, 0, 0));
+        Assert.True(agent.PathPending);
+        Frame();
+
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasPath);
+        Assert.True(agent.Velocity.LengthSquared() > 0f);
+        Assert.True(agent.Transform.Position.X > 0f);
+        Assert.InRange(agent.RemainingDistance, 2.5f, 3f);
+    }
+
+    [Fact]
+    public void A_walled_off_destination_gives_a_partial_path_that_never_counts_as_arrived()
+    {
+        Floor(Vector3.Zero, 12, 12);
+        Wall(3, 1.5f, 3.4f, 0.4f);
+        Wall(3, 4.5f, 3.4f, 0.4f);
+        Wall(1.5f, 3, 0.4f, 3.4f);
+        Wall(4.5f, 3, 0.4f, 3.4f);
+        var agent = Agent(new Vector3(-3, 0, -3), a => a.StoppingDistance = 0.5f);
+        agent.SetDestination(new Vector3(3, 0, 3));
+        Frame();
+
+        Engine.RunFor(12, 1 / 60.0);
+        // Checked each frame from the start: it never gets within stopping distance.
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Assert.True(agent.RemainingDistance > agent.StoppingDistance);
+        Assert.Equal(Vector3.Zero, agent.Velocity);   // halted at the nearest reachable spot
+        Assert.True(Nav.Grid.IsWalkable(agent.Transform.Position));
+    }
+
+    [Fact]
+    public void A_partial_walk_stays_above_stopping_distance_on_every_frame()
+    {
+        Floor(Vector3.Zero, 12, 12);
+        Wall(0, 0, 0.4f, 12);   // splits the floor in two
+        var agent = Agent(new Vector3(-3, 0, 0), a => a.StoppingDistance = 0.3f);
+        agent.SetDestination(new Vector3(3, 0, 0));
+        Frame();
+        for (int i = 0; i < 300; i++)
+        {
+            Frame();
+            Assert.True(agent.RemainingDistance > agent.StoppingDistance);
+            Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void The_agent_halts_at_its_stopping_distance_with_velocity_exactly_zero(float stoppingDistance)
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0), a => a.StoppingDistance = stoppingDistance);
+        var target = new Vector3(5, 0, 0);
+        agent.SetDestination(target);
+        Frame();
+
+        bool movingUntilArrival = Engine.RunUntil(() =>
+        {
+            if (Arrived(agent)) return true;
+            Assert.True(agent.Velocity.LengthSquared() > 0f, "an agent short of its stop must be moving");
+            return false;
+        }, 20);
+
+        Assert.True(movingUntilArrival);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.InRange(agent.RemainingDistance, stoppingDistance - 0.05f, stoppingDistance);
+        Assert.InRange(FlatDistance(agent.Transform.Position, target), stoppingDistance - 0.05f, stoppingDistance + 0.01f);
+        if (stoppingDistance == 0f) Assert.Equal(0f, agent.RemainingDistance);
+
+        var still = agent.Transform.Position;
+        Engine.RunFrames(30);
+        Assert.Equal(still, agent.Transform.Position);
+        Assert.True(agent.HasPath);
+    }
+
+    [Fact]
+    public void Raising_the_stopping_distance_halts_a_walking_agent_where_it_is()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+        agent.StoppingDistance = 20f;
+        Frame();
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(Arrived(agent));
+    }
+
+    [Fact]
+    public void Sending_the_same_destination_every_frame_keeps_the_agent_at_full_speed()
+    {
+        Floor(Vector3.Zero, 30, 10);
+        var agent = Agent(new Vector3(-12, 0, 0));
+        var target = new Vector3(12, 0, 0);
+        for (int i = 0; i < 120; i++)
+        {
+            agent.SetDestination(target);
+            Frame();
+        }
+        Assert.Equal(agent.Speed, agent.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void IsStopped_holds_the_agent_on_its_path_until_released()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+        agent.IsStopped = true;
+        Frame();
+        var held = agent.Transform.Position;
+        Engine.RunFor(1);
+
+        Assert.Equal(held, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(5f - held.X, agent.RemainingDistance, 3);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        Assert.True(WalkOnFreeCells(agent));
+    }
+
+    [Fact]
+    public void Agents_cloned_from_one_template_walk_their_own_paths()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var template = SceneObject.CreateTemplate("customer");
+        template.AddComponent<NavAgent>(a => { a.Speed = 2.5f; a.StoppingDistance = 0.2f; });
+        var first = SceneObject.Instantiate(template, new Vector3(-5, 0, -3), Quaternion.Identity).GetComponent<NavAgent>()!;
+        var second = SceneObject.Instantiate(template, new Vector3(-5, 0, 3), Quaternion.Identity).GetComponent<NavAgent>()!;
+        Frame();
+        first.SetDestination(new Vector3(5, 0, -3));
+        second.SetDestination(new Vector3(5, 0, 5));
+
+        Assert.True(Engine.RunUntil(() => Arrived(first) && Arrived(second), 20));
+        Assert.Equal(2.5f, second.Speed);
+        Assert.InRange(FlatDistance(first.Transform.Position, new Vector3(5, 0, -3)), 0f, 0.201f);
+        Assert.InRange(FlatDistance(second.Transform.Position, new Vector3(5, 0, 5)), 0f, 0.201f);
+    }
+
+    [Fact]
+    public void Moving_the_transform_from_game_code_restarts_the_walk_from_there()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var spawn = new Vector3(-6, 0, 4);
+        var agent = Agent(new Vector3(-6, 0, -4));
+        var target = new Vector3(6, 0, -4);
+        agent.SetDestination(target);
+        Engine.RunFor(2);
+        Assert.True(agent.Transform.Position.X > -3f);
+
+        agent.Transform.Position = spawn;   // a customer put back at its spawn point
+        Frame();
+
+        Assert.Equal(spawn, agent.PathCorners[0]);
+        Assert.True(FlatDistance(agent.Transform.Position, spawn) < 0.1f, "the agent must not snap back to its old walk");
+        Assert.True(WalkOnFreeCells(agent));
+        Assert.True(MathUtil.Approximately(target, agent.Transform.Position));
+    }
+
+    [Fact]
+    public void Turning_the_agent_from_game_code_does_not_restart_its_walk()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+        var planned = agent.PathCorners[0];
+        agent.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        Frame();
+        Assert.Equal(planned, agent.PathCorners[0]);
+        Assert.True(agent.Velocity.LengthSquared() > 3f, "kept its speed");
+    }
+
+    [Fact]
+    public void Rebaking_after_placing_furniture_changes_the_route()
+    {
+        Floor(Vector3.Zero, 12, 12);
+        var agent = Agent(new Vector3(-4, 0, 0));
+        agent.SetDestination(new Vector3(4, 0, 0));
+        Engine.RunFor(0.5);
+        Assert.Equal(2, agent.PathCorners.Count);
+
+        Wall(0, 0, 0.6f, 5);   // a shelf placed across the way
+        Navigation.Rebake();
+        Frame();
+
+        Assert.True(agent.PathCorners.Count >= 3);
+        Assert.False(agent.PathPending);
+        Assert.True(WalkOnFreeCells(agent));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+    }
+
+    [Fact]
+    public void A_deactivated_agent_stops_and_comes_back_without_a_path()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+
+        agent.SceneObject.SetActive(false);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.False(agent.HasPath);
+
+        agent.SceneObject.SetActive(true);
+        var at = agent.Transform.Position;
+        Engine.RunFor(1);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.PathPending);
+        Assert.Equal(at, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
+    public void An_agent_off_every_surface_gets_an_invalid_path_and_stays_put()
+    {
+        Floor(Vector3.Zero, 10, 10);
+        var agent = Agent(new Vector3(30, 0, 0));
+        agent.SetDestination(Vector3.Zero);
+        Engine.RunFor(1);
+        Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
+        Assert.False(agent.HasPath);
+        Assert.Equal(new Vector3(30, 0, 0), agent.Transform.Position);
+        Assert.True(agent.RemainingDistance > agent.StoppingDistance);
+    }
+
+    [Fact]
+    public void The_agent_keeps_to_the_surface_height_plus_its_base_offset()
+    {
+        Floor(new Vector3(0, 0.4f, 0), 10, 10, thickness: 0.8f);   // top at 0.8
+        var agent = Agent(new Vector3(-3, 0, 0), a => a.BaseOffset = 0.1f);
+        agent.SetDestination(new Vector3(3, 5, 0));
+        Frame();
+        Assert.True(Engine.RunUntil(() =>
+        {
+            Assert.Equal(0.9f, agent.Transform.Position.Y, 4);
+            return Arrived(agent);
+        }, 10));
+    }
+
+    [Fact]
+    public void A_walking_agent_turns_toward_where_it_is_going()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0), a => a.AngularSpeed = 360f);
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Engine.RunFor(1);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void Agents_meeting_head_on_step_aside_and_both_arrive()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var a = Agent(new Vector3(-5, 0, 0));
+        var b = Agent(new Vector3(5, 0, 0));
+        a.SetDestination(new Vector3(5, 0, 0));
+        b.SetDestination(new Vector3(-5, 0, 0));
+        float closest = float.MaxValue;
+
+        Assert.True(Engine.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, FlatDistance(a.Transform.Position, b.Transform.Position));
+            return Arrived(a) && Arrived(b);
+        }, 20));
+        Assert.True(closest > 0.5f, $"agents came within {closest} m of each other");
+        Assert.True(MathUtil.Approximately(new Vector3(5, 0, 0), a.Transform.Position));
+        Assert.True(MathUtil.Approximately(new Vector3(-5, 0, 0), b.Transform.Position));
+    }
+
+    [Fact]
+    public void A_walker_steps_around_a_halted_agent_which_never_moves()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        var standing = Agent(Vector3.Zero);
+        standing.SetDestination(Vector3.Zero);
+        Engine.RunFrames(2);
+        var stand = standing.Transform.Position;
+        var walker = Agent(new Vector3(-5, 0, 0.1f));
+        walker.SetDestination(new Vector3(5, 0, 0.1f));
+        float closest = float.MaxValue;
+
+        Assert.True(Engine.RunUntil(() =>
+        {
+            Assert.Equal(stand, standing.Transform.Position);
+            closest = MathF.Min(closest, FlatDistance(walker.Transform.Position, stand));
+            return Arrived(walker);
+        }, 20));
+        Assert.True(closest > 0.4f, $"the walker came within {closest} m");
+        Assert.True(Arrived(standing));
+    }
+
+    [Fact]
+    public void The_grid_bakes_by_itself_on_the_first_agent_update_after_a_scene_starts()
+    {
+        Engine.Scenes.Register("Shop", _ =>
+        {
+            Floor(Vector3.Zero, 12, 12);
+            Wall(0, 0, 0.4f, 6);
+            Agent(new Vector3(-3, 0, 0));
+        });
+        Engine.LoadSceneNow("Shop");
+        var agent = SceneObject.FindFirstOfType<NavAgent>()!;
+        int bakes = Nav.BakeCount;
+        Assert.False(Nav.NeedsBake);
+
+        agent.SetDestination(new Vector3(3, 0, 0));
+        Assert.True(WalkOnFreeCells(agent));
+        Assert.Equal(bakes, Nav.BakeCount);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+    }
+}
