@@ -128,6 +128,7 @@ public sealed class GameEngine : IDisposable
         // user interface (canvas, event system, touch controls)
 
         // cameras and rendering
+        () => new CameraBrain(), () => new RenderSystem(),
 
         // audio
 

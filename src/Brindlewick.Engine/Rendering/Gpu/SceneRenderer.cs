@@ -1,0 +1,482 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brindlewick.Engine;
+
+/// <summary>
+/// Draws a planned frame with raylib/rlgl: shadow map, opaque surfaces (merged static batches, then dynamic objects,
+/// identical ones instanced), sky, 3D text, transparent surfaces back to front, outlines; into a scaled render
+/// texture when the view is smaller than the window or anti-aliased, which is then stretched to the window.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Runs of at least this many identical dynamic objects are drawn in one instanced call; 0 turns it off.</summary>
+    internal static int InstancingThreshold = 4;
+
+    readonly ShaderProgram _lit, _litShadowed, _unlit, _litInstanced, _litShadowedInstanced, _unlitInstanced;
+    readonly ShaderProgram _text, _depth, _depthInstanced, _sky, _outline, _fxaa;
+    readonly Mesh _skyQuad;
+    readonly TextRenderer _texts = new();
+    RenderTexture2D _view;
+    uint _shadowFbo, _shadowTexture;
+    int _shadowSize;
+    bool _shadowsBroken;
+    Matrix4x4[] _instances = new Matrix4x4[64];
+    readonly Vector4[] _pointPosRange = new Vector4[RenderPlanner.MaxPointLights];
+    readonly Vector3[] _pointColor = new Vector3[RenderPlanner.MaxPointLights];
+    readonly HashSet<ShaderProgram> _frameUniformsSet = [];
+    FramePlan _plan = null!;
+    FrameStats _stats = null!;
+    ShaderProgram? _bound;
+    Material? _boundMaterial;
+    uint _boundTexture;
+
+    public SceneRenderer()
+    {
+        string sv = ShaderSources.SurfaceVertex, sf = ShaderSources.SurfaceFragment;
+        _lit = ShaderProgram.Load("lit", ShaderSources.Compose(sv), ShaderSources.Compose(sf));
+        _litShadowed = ShaderProgram.Load("lit+shadows", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "SHADOWS"));
+        _unlit = ShaderProgram.Load("unlit", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "UNLIT"));
+        _litInstanced = ShaderProgram.Load("lit instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf));
+        _litShadowedInstanced = ShaderProgram.Load("lit+shadows instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf, "SHADOWS"));
+        _unlitInstanced = ShaderProgram.Load("unlit instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf, "UNLIT"));
+        _text = ShaderProgram.Load("text", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "UNLIT", "ALPHA_CUTOUT"));
+        _depth = ShaderProgram.Load("depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
+        _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.Compose(ShaderSources.DepthVertex, "INSTANCED"), ShaderSources.Compose(ShaderSources.DepthFragment));
+        _sky = ShaderProgram.Load("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
+        _outline = ShaderProgram.Load("outline", ShaderSources.Compose(ShaderSources.OutlineVertex), ShaderSources.Compose(ShaderSources.OutlineFragment));
+        _fxaa = ShaderProgram.Load("fxaa", null, ShaderSources.Compose(ShaderSources.FxaaFragment));
+        _skyQuad = Mesh.Create("sky quad",
+            [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY],
+            [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>Draws the main camera's view over the whole window (inside the platform's BeginDrawing).</summary>
+    public void Render(RenderSystem? system, int windowWidth, int windowHeight)
+    {
+        var stats = system?.Stats ?? new FrameStats();
+        stats.Clear();
+        var (vw, vh) = DynamicResolution.ViewSize(windowWidth, windowHeight);
+        var plan = system?.PlanFrame(vw, vh);
+        if (plan == null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        _plan = plan;
+        _stats = stats;
+        stats.ViewWidth = vw;
+        stats.ViewHeight = vh;
+        stats.StaticBatches = system!.StaticBatchCount;
+        stats.CulledObjects = plan.CulledCount;
+        stats.VisibleObjects = plan.Opaque.Count + plan.Transparent.Count;
+
+        bool offscreen = vw != windowWidth || vh != windowHeight || plan.Pipeline.AntiAliasing;
+        Rlgl.DrawRenderBatchActive();
+        _frameUniformsSet.Clear();
+        _bound = null;
+        _boundMaterial = null;
+        _boundTexture = 0;
+
+        bool shadows = plan.ShadowsOn && !_shadowsBroken && RenderShadowMap();
+        if (offscreen)
+        {
+            EnsureViewTarget(vw, vh);
+            Raylib.BeginTextureMode(_view);
+        }
+        else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.ClearBackground(FontLibrary.ToRaylib(plan.Sky != null ? Color.Black : plan.Camera.Background.WithAlpha(1f)));
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        DrawOpaque(shadows);
+        if (plan.Sky != null) DrawSky();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawTexts();
+        DrawTransparent(shadows);
+        DrawOutlines();
+        RestoreState();
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            Present(windowWidth, windowHeight, plan.Pipeline.AntiAliasing);
+        }
+        GpuResources.SweepIfDue();
+    }
+
+    // ---- passes ------------------------------------------------------------------------------------------
+
+    void DrawOpaque(bool shadows)
+    {
+        var items = _plan.Opaque;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            int run = 1;
+            if (!item.IsBatch && InstancingThreshold > 0)
+                while (i + run < items.Count && !items[i + run].IsBatch && items[i + run].Mesh == item.Mesh && items[i + run].Material == item.Material) run++;
+            bool unlit = item.Material.Shader == ShaderKind.Unlit;
+            if (run >= InstancingThreshold && InstancingThreshold > 0)
+            {
+                var program = unlit ? _unlitInstanced : shadows ? _litShadowedInstanced : _litInstanced;
+                Use(program);
+                ApplyMaterial(program, item.Material);
+                DrawInstanced(program, items, i, run);
+                i += run - 1;
+                continue;
+            }
+            var p = unlit ? _unlit : shadows ? _litShadowed : _lit;
+            Use(p);
+            ApplyMaterial(p, item.Material);
+            DrawSingle(p, item);
+        }
+    }
+
+    void DrawTransparent(bool shadows)
+    {
+        foreach (var item in _plan.Transparent)
+        {
+            var p = item.Material.Shader == ShaderKind.Unlit ? _unlit : shadows ? _litShadowed : _lit;
+            Use(p);
+            ApplyMaterial(p, item.Material);
+            DrawSingle(p, item);
+        }
+    }
+
+    void DrawSky()
+    {
+        var sky = _plan.Sky!;
+        Use(_sky);
+        _sky.Set(Uniform.InvViewProj, Invert(_plan.ViewProjection));
+        _sky.Set(Uniform.ViewPos, _plan.CameraPosition);
+        var sun = _plan.Sun;
+        var toSun = sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, 0.5f, -0.8f));
+        _sky.Set(Uniform.ToSun, toSun);
+        var tint = sun != null ? Linear(sun.Color) * Math.Min(sun.Intensity, 2f) : new Vector3(1f, 0.9f, 0.75f);
+        _sky.Set(Uniform.SunTint, tint * new Vector3(1f, 0.85f, 0.65f));
+        _sky.Set(Uniform.SkyTint, sky.Color.ToVector4());
+        _sky.Set(Uniform.Exposure, _plan.Exposure);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawParts(GpuResources.Get(_skyQuad));
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawTexts()
+    {
+        if (_plan.Texts.Count == 0) return;
+        Use(_text);
+        _text.Set(Uniform.ColDiffuse, Vector4.One);
+        _text.Set(Uniform.Emission, Vector3.Zero);
+        _text.Set(Uniform.TexScale, Vector2.One);
+        _text.Set(Uniform.MatModel, Matrix4x4.Identity);
+        _text.Set(Uniform.MatNormal, Matrix4x4.Identity);
+        _boundMaterial = null;
+        foreach (var (mesh, atlas) in _texts.Prepare(_plan.Texts))
+        {
+            BindTexture(atlas);
+            DrawParts(GpuResources.Get(mesh));
+        }
+    }
+
+    void DrawOutlines()
+    {
+        if (_plan.Outlines.Count == 0) return;
+        Use(_outline);
+        _outline.Set(Uniform.ViewProj, _plan.ViewProjection);
+        _outline.Set(Uniform.ViewSize, new Vector2(_plan.ViewWidth, _plan.ViewHeight));
+        Rlgl.SetCullFace(0); // front faces culled: only the pushed-out back faces show, around the silhouette
+        float pixelScale = _plan.ViewHeight / (float)Math.Max(1, Screen.Height);
+        foreach (var (renderer, outline) in _plan.Outlines)
+        {
+            var gpu = GpuResources.GetOutline(renderer.Mesh!);
+            var model = renderer.Transform.LocalToWorldMatrix;
+            _outline.Set(Uniform.MatModel, model);
+            _outline.Set(Uniform.MatNormal, NormalMatrix(model));
+            float width = Math.Max(0.5f, outline.Width) * pixelScale;
+            // A dark rim outside the coloured band keeps the outline readable on light surfaces too.
+            _outline.Set(Uniform.WidthPx, width + 1.5f * pixelScale);
+            _outline.Set(Uniform.OutlineColor, new Vector4(0.05f, 0.04f, 0.03f, 0.7f * outline.Color.A));
+            DrawParts(gpu);
+            _outline.Set(Uniform.WidthPx, width);
+            _outline.Set(Uniform.OutlineColor, outline.Color.ToVector4());
+            DrawParts(gpu);
+        }
+        Rlgl.SetCullFace(1);
+    }
+
+    bool RenderShadowMap()
+    {
+        int size = Math.Clamp(_plan.Pipeline.ShadowResolution, 256, 4096);
+        if (!EnsureShadowTarget(size)) return false;
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // casting with back faces keeps lit faces free of self-shadow speckle
+        Rlgl.ColorMask(false, false, false, false);
+        var casters = _plan.ShadowCasters;
+        casters.Sort(static (a, b) => a.IsBatch != b.IsBatch ? (a.IsBatch ? -1 : 1) : a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode()));
+        int drawsBefore = _stats.DrawCalls;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var item = casters[i];
+            int run = 1;
+            if (!item.IsBatch && InstancingThreshold > 0)
+                while (i + run < casters.Count && !casters[i + run].IsBatch && casters[i + run].Mesh == item.Mesh) run++;
+            if (run >= InstancingThreshold && InstancingThreshold > 0)
+            {
+                Use(_depthInstanced);
+                DrawInstanced(_depthInstanced, casters, i, run);
+                i += run - 1;
+                continue;
+            }
+            Use(_depth);
+            _depth.Set(Uniform.MatModel, item.Model);
+            DrawParts(GpuResources.Get(item.Mesh));
+        }
+        _stats.ShadowDrawCalls = _stats.DrawCalls - drawsBefore;
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableFramebuffer();
+        return true;
+    }
+
+    // ---- drawing -----------------------------------------------------------------------------------------
+
+    void Use(ShaderProgram p)
+    {
+        if (_bound != p)
+        {
+            Rlgl.EnableShader(p.Id);
+            _bound = p;
+            _boundMaterial = null;
+        }
+        if (_frameUniformsSet.Add(p)) SetFrameUniforms(p);
+    }
+
+    void SetFrameUniforms(ShaderProgram p)
+    {
+        var plan = _plan;
+        bool depth = p == _depth || p == _depthInstanced;
+        p.Set(Uniform.ViewProj, depth ? plan.LightViewProjection : plan.ViewProjection);
+        if (depth) return;
+        p.Set(Uniform.Texture0, 0);
+        p.Set(Uniform.ViewPos, plan.CameraPosition);
+        var fog = RenderSettings.FogColor;
+        p.Set(Uniform.FogColorDensity, new Vector4(fog.R, fog.G, fog.B, Math.Max(0, RenderSettings.FogDensity)));
+
+        var sun = plan.Sun;
+        p.Set(Uniform.SunDir, sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY);
+        p.Set(Uniform.SunColor, sun != null ? Linear(sun.Color) * (sun.Intensity * plan.SunScale) : Vector3.Zero);
+        var ambient = Linear(RenderSettings.AmbientColor) * plan.AmbientScale;
+        p.Set(Uniform.AmbientSky, ambient * 1.15f);
+        // Light bounced off a wooden floor: dimmer and a little warmer than the light from above.
+        p.Set(Uniform.AmbientGround, ambient * new Vector3(0.62f, 0.55f, 0.48f));
+
+        int count = 0;
+        foreach (var l in plan.PointLights)
+        {
+            _pointPosRange[count] = new Vector4(l.Transform.Position, l.Range);
+            _pointColor[count] = Linear(l.Color) * l.Intensity;
+            count++;
+        }
+        p.Set(Uniform.PointCount, count);
+        if (count > 0)
+        {
+            p.Set(Uniform.PointPosRange, _pointPosRange.AsSpan(0, count));
+            p.Set(Uniform.PointColor, _pointColor.AsSpan(0, count));
+        }
+
+        if (p[Uniform.ShadowMap] >= 0)
+        {
+            p.Set(Uniform.LightViewProj, plan.LightViewProjection);
+            p.Set(Uniform.ShadowTexel, Math.Max(2f, plan.Pipeline.ShadowDistance) * 2f / Math.Max(1, _shadowSize));
+            p.Set(Uniform.ShadowMap, 1);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadowTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    void ApplyMaterial(ShaderProgram p, Material m)
+    {
+        if (_boundMaterial == m) return;
+        _boundMaterial = m;
+        p.Set(Uniform.ColDiffuse, m.Color.ToVector4());
+        p.Set(Uniform.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        p.Set(Uniform.Smoothness, MathUtil.Clamp01(m.Smoothness));
+        p.Set(Uniform.TexScale, m.TextureScale);
+        BindTexture(GpuResources.TextureId(m.MainTexture));
+    }
+
+    void BindTexture(uint id)
+    {
+        if (_boundTexture == id) return;
+        _boundTexture = id;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+    }
+
+    void DrawSingle(ShaderProgram p, in DrawItem item)
+    {
+        var gpu = GpuResources.Get(item.Mesh);
+        p.Set(Uniform.MatModel, item.Model);
+        p.Set(Uniform.MatNormal, item.IsBatch ? Matrix4x4.Identity : NormalMatrix(item.Model));
+        DrawParts(gpu);
+    }
+
+    unsafe void DrawParts(GpuMesh gpu)
+    {
+        foreach (var part in gpu.Parts)
+        {
+            Rlgl.EnableVertexArray(part.VaoId);
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            _stats.DrawCalls++;
+            _stats.Triangles += part.TriangleCount;
+        }
+    }
+
+    /// <summary>Draws items[start..start+count) (same mesh) with one instanced call per mesh part.</summary>
+    unsafe void DrawInstanced(ShaderProgram p, List<DrawItem> items, int start, int count)
+    {
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        // The attribute is read as four columns; a row-vector matrix's rows are exactly those columns.
+        for (int k = 0; k < count; k++) _instances[k] = items[start + k].Model;
+        var gpu = GpuResources.Get(items[start].Mesh);
+        for (int part = 0; part < gpu.Parts.Length; part++)
+        {
+            var mesh = gpu.Parts[part];
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            fixed (Matrix4x4* data = _instances)
+            {
+                int bytes = count * sizeof(Matrix4x4);
+                if (gpu.InstanceBuffers[part] == 0 || gpu.InstanceCapacity[part] < count)
+                {
+                    if (gpu.InstanceBuffers[part] != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceBuffers[part]);
+                    int capacity = Math.Max(16, count * 2);
+                    gpu.InstanceBuffers[part] = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Matrix4x4), true);
+                    gpu.InstanceCapacity[part] = capacity;
+                    for (uint c = 0; c < 4; c++)
+                    {
+                        Rlgl.EnableVertexAttribute(8 + c);
+                        Rlgl.SetVertexAttribute(8 + c, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)c * 16);
+                        Rlgl.SetVertexAttributeDivisor(8 + c, 1);
+                    }
+                }
+                else Rlgl.EnableVertexBuffer(gpu.InstanceBuffers[part]);
+                Rlgl.UpdateVertexBuffer(gpu.InstanceBuffers[part], data, bytes, 0);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+            _stats.DrawCalls++;
+            _stats.InstancedDrawCalls++;
+            _stats.Triangles += mesh.TriangleCount * count;
+        }
+    }
+
+    void RestoreState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        _bound = null;
+    }
+
+    /// <summary>Stretches the 3D view over the window, through FXAA when anti-aliasing is on.</summary>
+    void Present(int windowWidth, int windowHeight, bool antiAliasing)
+    {
+        var tex = _view.Texture;
+        var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var dst = new Rectangle(0, 0, windowWidth, windowHeight);
+        Rlgl.DisableColorBlend();
+        if (antiAliasing)
+        {
+            Raylib.BeginShaderMode(_fxaa.Shader);
+            Raylib.SetShaderValue(_fxaa.Shader, _fxaa[Uniform.Texel], new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+        }
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (antiAliasing) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // ---- targets -----------------------------------------------------------------------------------------
+
+    void EnsureViewTarget(int w, int h)
+    {
+        if (_view.Id != 0 && _view.Texture.Width == w && _view.Texture.Height == h) return;
+        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
+        _view = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_view.Texture, TextureWrap.Clamp);
+    }
+
+    bool EnsureShadowTarget(int size)
+    {
+        if (_shadowFbo != 0 && _shadowSize == size) return true;
+        FreeShadowTarget();
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool ok = Rlgl.FramebufferComplete(_shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!ok)
+        {
+            Log.Error("The shadow map could not be made on this machine; drawing without shadows.");
+            FreeShadowTarget();
+            _shadowsBroken = true;
+            return false;
+        }
+        _shadowSize = size;
+        return true;
+    }
+
+    void FreeShadowTarget()
+    {
+        if (_shadowTexture != 0) Rlgl.UnloadTexture(_shadowTexture);
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        _shadowFbo = _shadowTexture = 0;
+        _shadowSize = 0;
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------------------
+
+    static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    static Matrix4x4 NormalMatrix(in Matrix4x4 model)
+    {
+        if (!Matrix4x4.Invert(model, out var inv)) return Matrix4x4.Identity;
+        return Matrix4x4.Transpose(inv);
+    }
+
+    static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+
+    public void Dispose()
+    {
+        _texts.Clear();
+        GpuResources.Release(_skyQuad);
+        FreeShadowTarget();
+        if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
+        _view = default;
+        foreach (var p in new[] { _lit, _litShadowed, _unlit, _litInstanced, _litShadowedInstanced, _unlitInstanced, _text, _depth, _depthInstanced, _sky, _outline, _fxaa })
+            p.Dispose();
+    }
+}

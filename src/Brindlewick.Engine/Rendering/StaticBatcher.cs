@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Brindlewick.Engine;
+
+/// <summary>Static renderers of one material merged into one mesh (in world space).</summary>
+internal sealed class StaticBatch
+{
+    public required Material Material { get; init; }
+    public required Mesh Mesh { get; init; }
+    public required bool CastShadows { get; init; }
+    public Bounds Bounds => Mesh.Bounds;
+    public int SourceCount { get; init; }
+}
+
+/// <summary>
+/// Merges static opaque renderers per material (and shadow flag) into a few big meshes, and notices when that set
+/// changes: a static renderer enabled, disabled, moved, or given another mesh, material or shadow flag.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    // Keep a merged mesh to a size the GPU layer can draw in one call (16-bit indices).
+    const int MaxVerticesPerBatch = 65535;
+    // Sorting the parts along a coarse grid keeps each split batch compact, so culling can still drop some.
+    const float CellSize = 6f;
+
+    readonly List<StaticBatch> _batches = [];
+    readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = [];
+    int _builtSetVersion = -1;
+
+    public IReadOnlyList<StaticBatch> Batches => _batches;
+    /// <summary>How many times the batches have been rebuilt (tests and stats).</summary>
+    public int BuildCount { get; private set; }
+    /// <summary>Raised with the batches being dropped, so the GPU layer can free their copies.</summary>
+    public event Action<IReadOnlyList<StaticBatch>>? Discarding;
+
+    public static bool Batchable(MeshRenderer r) =>
+        r.IsStatic && r.Mesh is { } m && m.Indices.Length > 0 && r.Material is { } mat && !RenderPlanner.IsTransparent(mat) && mat.Shader != ShaderKind.Sky;
+
+    public bool NeedsRebuild()
+    {
+        if (_builtSetVersion != RenderRegistry.StaticSetVersion) return true;
+        foreach (var (r, tv, mv) in _members)
+            if (r.Transform.Version != tv || r.Mesh!.Version != mv) return true;
+        return false;
+    }
+
+    public void Rebuild(IEnumerable<MeshRenderer> candidates)
+    {
+        if (_batches.Count > 0) Discarding?.Invoke(_batches.ToArray());
+        _batches.Clear();
+        _members.Clear();
+        _builtSetVersion = RenderRegistry.StaticSetVersion;
+        BuildCount++;
+
+        var groups = new Dictionary<(Material, bool), List<MeshRenderer>>();
+        foreach (var r in candidates)
+        {
+            if (!Batchable(r)) continue;
+            _members.Add((r, r.Transform.Version, r.Mesh!.Version));
+            var key = (r.Material!, r.CastShadows);
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
+            list.Add(r);
+        }
+
+        foreach (var ((material, cast), list) in groups)
+        {
+            list.Sort(static (a, b) => CellKey(a).CompareTo(CellKey(b)));
+            var parts = new List<(Mesh, Matrix4x4, Color)>();
+            int vertices = 0, count = 0;
+            void Flush()
+            {
+                if (parts.Count == 0) return;
+                var mesh = Mesh.Combine($"static {material.Name} #{_batches.Count}", parts);
+                _batches.Add(new StaticBatch { Material = material, Mesh = mesh, CastShadows = cast, SourceCount = count });
+                parts.Clear();
+                vertices = count = 0;
+            }
+            foreach (var r in list)
+            {
+                var mesh = r.Mesh!;
+                if (vertices + mesh.Vertices.Length > MaxVerticesPerBatch) Flush();
+                parts.Add((mesh, r.Transform.LocalToWorldMatrix, Color.White));
+                vertices += mesh.Vertices.Length;
+                count++;
+            }
+            Flush();
+        }
+    }
+
+    static long CellKey(MeshRenderer r)
+    {
+        var c = r.WorldBounds.Center;
+        long x = (long)MathF.Floor(c.X / CellSize) + 100_000, z = (long)MathF.Floor(c.Z / CellSize) + 100_000;
+        return x * 1_000_000 + z;
+    }
+
+    public void Clear()
+    {
+        if (_batches.Count > 0) Discarding?.Invoke(_batches.ToArray());
+        _batches.Clear();
+        _members.Clear();
+        _builtSetVersion = -1;
+    }
+}
