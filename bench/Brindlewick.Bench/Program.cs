@@ -9,6 +9,7 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "shot": return WindowModes.Shot(args);
+            case "fps": return FrameRateBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

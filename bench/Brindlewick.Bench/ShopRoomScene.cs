@@ -116,14 +116,16 @@ public static class ShopRoomScene
 
         // Lights: the sun through the window, ceiling lamps.
         var sun = new SceneObject("sun");
-        sun.Transform.LocalEulerAngles = new Vector3(-35, 200, 0);
+        sun.Transform.LocalEulerAngles = new Vector3(-32, 25, 0);
         sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = Color.FromHex("#ffe2b8"); l.Intensity = 1.1f; });
         for (int i = 0; i < 6; i++)
         {
             var lamp = new SceneObject($"lamp {i}", root.Transform);
-            lamp.Transform.LocalPosition = new Vector3(-4.5f + (i % 3) * 4.5f, H - 0.25f, -2.5f + (i / 3) * 4f);
+            lamp.Transform.LocalPosition = new Vector3(-4.5f + (i % 3) * 4.5f, H - 0.6f, -2.5f + (i / 3) * 4f);
             lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = Color.FromHex("#ffd9a0"); l.Intensity = 0.9f; l.Range = 6f; });
-            Part("bulb", Primitives.Sphere, bulb, lamp.Transform.LocalPosition + new Vector3(0, 0.05f, 0), new Vector3(0.25f), false).GetComponent<MeshRenderer>()!.CastShadows = false;
+            Part("lamp shade", Primitives.MakeCylinder(0.22f, 0.08f, 0.18f, 16), darkWood, lamp.Transform.LocalPosition + new Vector3(0, 0.12f, 0), Vector3.One, st);
+            Part("lamp cord", Primitives.Cylinder, darkWood, lamp.Transform.LocalPosition + new Vector3(0, 0.4f, 0), new Vector3(0.015f, 0.45f, 0.015f), st);
+            Part("bulb", Primitives.Sphere, bulb, lamp.Transform.LocalPosition, new Vector3(0.12f), false).GetComponent<MeshRenderer>()!.CastShadows = false;
         }
 
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

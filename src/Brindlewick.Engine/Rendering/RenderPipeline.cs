@@ -9,9 +9,14 @@ public sealed class RenderPipelineAsset : Asset
     /// <summary>Width and height of the shadow map in texels.</summary>
     public int ShadowResolution { get; set; } = 1024;
     /// <summary>How far around the view the directional light casts shadows, in metres.</summary>
-    public float ShadowDistance { get; set; } = 22f;
+    public float ShadowDistance { get; set; } = 12f;
     /// <summary>Smooths jagged edges with a post pass over the 3D view.</summary>
     public bool AntiAliasing { get; set; }
+    /// <summary>
+    /// Lights every pixel instead of every vertex: sharper highlights and light pools on big dynamic surfaces, at
+    /// several times the cost on a software rasteriser. Off on every built-in level.
+    /// </summary>
+    public bool PerPixelLighting { get; set; }
     /// <summary>At most this many point lights (nearest the camera first), up to 8.</summary>
     public int MaxPointLights { get; set; } = 8;
 }

@@ -13,8 +13,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Runs of at least this many identical dynamic objects are drawn in one instanced call; 0 turns it off.</summary>
     internal static int InstancingThreshold = 4;
 
-    readonly ShaderProgram _lit, _litShadowed, _unlit, _litInstanced, _litShadowedInstanced, _unlitInstanced;
-    readonly ShaderProgram _text, _depth, _depthInstanced, _sky, _outline, _fxaa;
+    readonly Dictionary<int, ShaderProgram> _surfacePrograms = [];
+    readonly ShaderProgram _depth, _depthInstanced, _sky, _outline, _fxaa;
     readonly Mesh _skyQuad;
     readonly TextRenderer _texts = new();
     RenderTexture2D _view;
@@ -33,14 +33,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        string sv = ShaderSources.SurfaceVertex, sf = ShaderSources.SurfaceFragment;
-        _lit = ShaderProgram.Load("lit", ShaderSources.Compose(sv), ShaderSources.Compose(sf));
-        _litShadowed = ShaderProgram.Load("lit+shadows", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "SHADOWS"));
-        _unlit = ShaderProgram.Load("unlit", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "UNLIT"));
-        _litInstanced = ShaderProgram.Load("lit instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf));
-        _litShadowedInstanced = ShaderProgram.Load("lit+shadows instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf, "SHADOWS"));
-        _unlitInstanced = ShaderProgram.Load("unlit instanced", ShaderSources.Compose(sv, "INSTANCED"), ShaderSources.Compose(sf, "UNLIT"));
-        _text = ShaderProgram.Load("text", ShaderSources.Compose(sv), ShaderSources.Compose(sf, "UNLIT", "ALPHA_CUTOUT"));
         _depth = ShaderProgram.Load("depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.Compose(ShaderSources.DepthVertex, "INSTANCED"), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = ShaderProgram.Load("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
@@ -110,6 +102,25 @@ internal sealed class SceneRenderer : IDisposable
         GpuResources.SweepIfDue();
     }
 
+    /// <summary>The surface program for a combination of features, compiled on first use.</summary>
+    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false)
+    {
+        bool perPixel = _plan.Pipeline.PerPixelLighting && !unlit;
+        shadows &= !unlit;
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0);
+        if (_surfacePrograms.TryGetValue(key, out var program)) return program;
+        var vertexDefines = new List<string>();
+        var fragmentDefines = new List<string>();
+        if (instanced) vertexDefines.Add("INSTANCED");
+        foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT") })
+            if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
+        string vs = perPixel ? ShaderSources.SurfaceVertex : ShaderSources.VertexLitVertex;
+        string fs = perPixel ? ShaderSources.SurfaceFragment : ShaderSources.VertexLitFragment;
+        program = ShaderProgram.Load($"surface {key}", ShaderSources.Compose(vs, [.. vertexDefines]), ShaderSources.Compose(fs, [.. fragmentDefines]));
+        _surfacePrograms[key] = program;
+        return program;
+    }
+
     // ---- passes ------------------------------------------------------------------------------------------
 
     void DrawOpaque(bool shadows)
@@ -124,14 +135,14 @@ internal sealed class SceneRenderer : IDisposable
             bool unlit = item.Material.Shader == ShaderKind.Unlit;
             if (run >= InstancingThreshold && InstancingThreshold > 0)
             {
-                var program = unlit ? _unlitInstanced : shadows ? _litShadowedInstanced : _litInstanced;
+                var program = Surface(unlit, true, shadows);
                 Use(program);
                 ApplyMaterial(program, item.Material);
                 DrawInstanced(program, items, i, run);
                 i += run - 1;
                 continue;
             }
-            var p = unlit ? _unlit : shadows ? _litShadowed : _lit;
+            var p = Surface(unlit, false, shadows);
             Use(p);
             ApplyMaterial(p, item.Material);
             DrawSingle(p, item);
@@ -142,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var item in _plan.Transparent)
         {
-            var p = item.Material.Shader == ShaderKind.Unlit ? _unlit : shadows ? _litShadowed : _lit;
+            var p = Surface(item.Material.Shader == ShaderKind.Unlit, false, shadows);
             Use(p);
             ApplyMaterial(p, item.Material);
             DrawSingle(p, item);
@@ -172,12 +183,13 @@ internal sealed class SceneRenderer : IDisposable
     void DrawTexts()
     {
         if (_plan.Texts.Count == 0) return;
-        Use(_text);
-        _text.Set(Uniform.ColDiffuse, Vector4.One);
-        _text.Set(Uniform.Emission, Vector3.Zero);
-        _text.Set(Uniform.TexScale, Vector2.One);
-        _text.Set(Uniform.MatModel, Matrix4x4.Identity);
-        _text.Set(Uniform.MatNormal, Matrix4x4.Identity);
+        var text = Surface(true, false, false, cutout: true);
+        Use(text);
+        text.Set(Uniform.ColDiffuse, Vector4.One);
+        text.Set(Uniform.Emission, Vector3.Zero);
+        text.Set(Uniform.TexScale, Vector2.One);
+        text.Set(Uniform.MatModel, Matrix4x4.Identity);
+        text.Set(Uniform.MatNormal, Matrix4x4.Identity);
         _boundMaterial = null;
         foreach (var (mesh, atlas) in _texts.Prepare(_plan.Texts))
         {
@@ -476,7 +488,8 @@ internal sealed class SceneRenderer : IDisposable
         FreeShadowTarget();
         if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);
         _view = default;
-        foreach (var p in new[] { _lit, _litShadowed, _unlit, _litInstanced, _litShadowedInstanced, _unlitInstanced, _text, _depth, _depthInstanced, _sky, _outline, _fxaa })
-            p.Dispose();
+        foreach (var p in _surfacePrograms.Values) p.Dispose();
+        _surfacePrograms.Clear();
+        foreach (var p in new[] { _depth, _depthInstanced, _sky, _outline, _fxaa }) p.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace Brindlewick.Engine;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>The surface vertex shader; INSTANCED reads the model matrix per instance from location 8.</summary>
+    /// <summary>Lighting per pixel (the optional high-cost path); INSTANCED reads the model matrix per instance from location 8.</summary>
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -84,15 +84,20 @@ internal static class ShaderSources
             vec4 p = lightViewProj * vec4(fragPos + n * (shadowTexel * 1.5), 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = 0.0008 + 0.0025 * slope;
-            // Four taps at half-texel offsets: a soft edge for the price of a 2x2 filter.
-            vec2 o = vec2(0.5 / float(textureSize(shadowMap, 0).x));
-            float lit = 0.0;
-            lit += step(c.z - bias, texture(shadowMap, c.xy + vec2(-o.x, -o.y)).r);
-            lit += step(c.z - bias, texture(shadowMap, c.xy + vec2( o.x, -o.y)).r);
-            lit += step(c.z - bias, texture(shadowMap, c.xy + vec2(-o.x,  o.y)).r);
-            lit += step(c.z - bias, texture(shadowMap, c.xy + vec2( o.x,  o.y)).r);
-            return lit * 0.25;
+            float bias = 0.0006 + 0.0018 * slope;
+            // Bilinear PCF: the four nearest texels compared, then blended by position, so edges are smooth ramps
+            // rather than texel stairs, for four taps.
+            vec2 size = vec2(textureSize(shadowMap, 0));
+            vec2 st = c.xy * size - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) / size;
+            vec2 t = 1.0 / size;
+            float z = c.z - bias;
+            float a = step(z, texture(shadowMap, base).r);
+            float b = step(z, texture(shadowMap, base + vec2(t.x, 0.0)).r);
+            float d = step(z, texture(shadowMap, base + vec2(0.0, t.y)).r);
+            float e = step(z, texture(shadowMap, base + t).r);
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
         }
         #endif
 
@@ -144,6 +149,176 @@ internal static class ShaderSources
                 color = mix(toLinear(fogColorDensity.rgb), color, exp(-fd * fd));
             }
             finalColor = vec4(sqrt(filmic(color)), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Lighting per vertex, the default: the software rasteriser's cost is per pixel, so the sun, ambient and point
+    /// lights are summed at the vertices (large static faces are tessellated for it) and each pixel only multiplies
+    /// its texel by the interpolated tint; the shadow-map lookup is the one per-pixel extra, when shadows are on.
+    /// The tint is already tone-mapped and in gamma space: with gamma 2, sqrt(albedo × light) = sqrt(albedo) × sqrt(light).
+    /// </summary>
+    public const string VertexLitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 viewProj;
+        uniform vec2 texScale;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform vec3 viewPos;
+        uniform vec4 fogColorDensity;
+        #ifndef UNLIT
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightViewProj;
+        uniform float shadowTexel;
+        out vec4 fragSunTint;
+        out vec3 fragShadowPos;
+        #endif
+        out vec2 fragUV;
+        out vec4 fragTint;
+        out vec3 fragSpec;
+        out float fragFog;
+
+        vec3 filmic(vec3 x)
+        {
+            x *= 0.9;
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(model)));
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+        #endif
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * world;
+            fragUV = vertexTexCoord * texScale;
+            vec4 base = vertexColor * colDiffuse;
+            float fd = length(viewPos - world.xyz) * fogColorDensity.w;
+            fragFog = fogColorDensity.w > 0.0 ? 1.0 - exp(-fd * fd) : 0.0;
+        #ifdef UNLIT
+            fragTint = base;
+            fragSpec = emission;
+        #ifdef SHADOWS
+            fragSunTint = vec4(0.0);
+            fragShadowPos = vec3(0.5, 0.5, 0.0);
+        #endif
+        #else
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            vec3 v = normalize(viewPos - world.xyz);
+            float shininess = mix(6.0, 90.0, smoothness);
+            float specStrength = 0.03 + smoothness * smoothness * 0.45;
+
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 spec = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosRange[i].xyz - world.xyz;
+                float dist2 = dot(d, d);
+                float r = pointPosRange[i].w;
+                float fall = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
+                vec3 pl = d * inversesqrt(max(dist2, 1e-6));
+                float nl = max(dot(n, pl), 0.0) * fall * fall;
+                light += pointColor[i] * nl;
+                spec += pointColor[i] * (nl * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * specStrength);
+            }
+            vec3 l = -sunDir;
+            float ndl = dot(n, l);
+            float sunAmount = clamp((ndl + 0.1) / 1.1, 0.0, 1.0);
+            vec3 sunLight = sunColor * sunAmount;
+            vec3 sunSpec = sunColor * (sunAmount * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength);
+            // Highlights and emission are added on top of the textured colour (emission is in gamma space already).
+            vec3 withSun = sqrt(filmic(light + sunLight));
+            fragTint = vec4(base.rgb * withSun, base.a);
+            fragSpec = sqrt(filmic(spec + sunSpec)) * 0.6 + emission;
+        #ifdef SHADOWS
+            vec3 withoutSun = sqrt(filmic(light));
+            fragSunTint = vec4(base.rgb * (withSun - withoutSun), 0.0);
+            fragSpec = sqrt(filmic(spec)) * 0.6 + emission;
+            // The sun's highlight, as a grey amount that the shadow lookup can switch off.
+            fragSunTint.a = dot(sqrt(filmic(spec + sunSpec)) - sqrt(filmic(spec)), vec3(0.333)) * 0.6;
+            float slope = clamp(1.0 - ndl, 0.0, 1.0);
+            vec4 sp = lightViewProj * vec4(world.xyz + n * (shadowTexel * 1.5), 1.0);
+            fragShadowPos = sp.xyz / sp.w * 0.5 + 0.5;
+            fragShadowPos.z -= 0.0006 + 0.0018 * slope;
+            // Faces turned away from the sun are unlit by it anyway; skip their lookup's effect.
+            if (ndl < -0.1) fragSunTint = vec4(0.0);
+        #endif
+        #endif
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        in vec2 fragUV;
+        in vec4 fragTint;
+        in vec3 fragSpec;
+        in float fragFog;
+        #ifdef SHADOWS
+        in vec4 fragSunTint;
+        in vec3 fragShadowPos;
+        uniform sampler2D shadowMap;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 fogColorDensity;
+        out vec4 finalColor;
+
+        #ifdef SHADOWS
+        float sunVisibility()
+        {
+            vec3 c = fragShadowPos;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            // Bilinear PCF: four nearest texels compared, blended by position, so edges ramp instead of stepping.
+            vec2 size = vec2(textureSize(shadowMap, 0));
+            vec2 st = c.xy * size - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) / size;
+            vec2 t = 1.0 / size;
+            float a = step(c.z, texture(shadowMap, base).r);
+            float b = step(c.z, texture(shadowMap, base + vec2(t.x, 0.0)).r);
+            float d = step(c.z, texture(shadowMap, base + vec2(0.0, t.y)).r);
+            float e = step(c.z, texture(shadowMap, base + t).r);
+            return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+        }
+        #endif
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUV);
+        #ifdef ALPHA_CUTOUT
+            if (tex.a * fragTint.a < 0.02) discard;
+        #endif
+        #ifdef SHADOWS
+            float sun = fragSunTint.r + fragSunTint.g + fragSunTint.b + fragSunTint.a > 0.0 ? sunVisibility() : 1.0;
+            vec3 color = tex.rgb * (fragTint.rgb + fragSunTint.rgb * sun) + fragSpec + vec3(fragSunTint.a * sun);
+        #else
+            vec3 color = tex.rgb * fragTint.rgb + fragSpec;
+        #endif
+            // A gentle S-curve per pixel gives back the contrast a tone curve on the whole colour would have.
+            color = clamp(color, 0.0, 1.0);
+            color = mix(color, color * color * (3.0 - 2.0 * color), 0.45);
+            color = mix(color, fogColorDensity.rgb, fragFog);
+            finalColor = vec4(color, tex.a * fragTint.a);
         }
         """;
 
