@@ -254,6 +254,7 @@ internal static class ShaderSources
             fragSpec = sqrt(filmic(spec + sunSpec)) * 0.6 + emission;
         #ifdef SHADOWS
             vec3 withoutSun = sqrt(filmic(light));
+            fragTint = vec4(base.rgb * withoutSun, base.a);
             fragSunTint = vec4(base.rgb * (withSun - withoutSun), 0.0);
             fragSpec = sqrt(filmic(spec)) * 0.6 + emission;
             // The sun's highlight, as a grey amount that the shadow lookup can switch off.
