@@ -10,6 +10,7 @@ public static class Program
         {
             case "shot": return WindowModes.Shot(args);
             case "fps": return FrameRateBench.Run(args);
+            case "drawcalls": return DrawCallBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

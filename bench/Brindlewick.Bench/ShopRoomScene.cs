@@ -11,7 +11,7 @@ namespace Brindlewick.Bench;
 /// </summary>
 public static class ShopRoomScene
 {
-    public sealed record Options(int ShelfUnits = 6, int ProductsPerBoard = 10, bool StaticStructure = true, int Seed = 7);
+    public sealed record Options(int ShelfUnits = 6, int ProductsPerBoard = 10, bool StaticStructure = true, int Seed = 7, int ShelfRows = 1);
 
     public static Camera Build(Options o)
     {
@@ -65,11 +65,12 @@ public static class ShopRoomScene
 
         // Shelf units along the back and the sides.
         var tagTexts = new List<Text3D>();
-        for (int u = 0; u < o.ShelfUnits; u++)
+        for (int u = 0; u < o.ShelfUnits * o.ShelfRows; u++)
         {
             var unit = new SceneObject($"shelf {u}", root.Transform);
-            float x = -W / 2 + 1.6f + u * ((W - 3.2f) / Math.Max(1, o.ShelfUnits - 1));
-            unit.Transform.LocalPosition = new Vector3(x, 0, -D / 2 + 0.45f);
+            int column = u % o.ShelfUnits, row = u / o.ShelfUnits;
+            float x = -W / 2 + 1.6f + column * ((W - 3.2f) / Math.Max(1, o.ShelfUnits - 1));
+            unit.Transform.LocalPosition = new Vector3(x, 0, -D / 2 + 0.45f + row * 2.0f);
             Part("side L", Primitives.Cube, darkWood, new Vector3(-0.8f, 1f, 0), new Vector3(0.05f, 2f, 0.5f), st, unit.Transform);
             Part("side R", Primitives.Cube, darkWood, new Vector3(0.8f, 1f, 0), new Vector3(0.05f, 2f, 0.5f), st, unit.Transform);
             Part("back", Primitives.Cube, wood, new Vector3(0, 1f, -0.24f), new Vector3(1.6f, 2f, 0.02f), st, unit.Transform);

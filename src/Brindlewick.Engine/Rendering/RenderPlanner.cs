@@ -12,6 +12,8 @@ internal struct DrawItem
     public float DistanceSq;
     /// <summary>True for a merged static batch (already in world space).</summary>
     public bool IsBatch;
+    /// <summary>Which of the frame's point lights (bit i = <see cref="FramePlan.PointLights"/>[i]) can reach the bounds.</summary>
+    public byte LightMask;
 }
 
 /// <summary>Everything the GPU layer needs to draw one frame, worked out on the CPU.</summary>
@@ -105,7 +107,7 @@ internal sealed class RenderPlanner
             }
             foreach (var b in Batcher.Batches)
             {
-                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition) };
+                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds) };
                 if (p.ShadowsOn && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
                 if (frustum.Intersects(b.Bounds)) p.Opaque.Add(item);
                 else p.CulledCount++;
@@ -123,7 +125,7 @@ internal sealed class RenderPlanner
             bool visible = frustum.Intersects(bounds);
             bool casts = p.ShadowsOn && r.CastShadows && !IsTransparent(material) && shadowFrustum.Intersects(bounds);
             if (!visible && !casts) { p.CulledCount++; continue; }
-            var item = new DrawItem { Mesh = mesh, Material = material, Model = r.Transform.LocalToWorldMatrix, DistanceSq = Vector3.DistanceSquared(bounds.Center, p.CameraPosition) };
+            var item = new DrawItem { Mesh = mesh, Material = material, Model = r.Transform.LocalToWorldMatrix, DistanceSq = Vector3.DistanceSquared(bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, bounds) };
             if (casts) p.ShadowCasters.Add(item);
             if (!visible) { p.CulledCount++; continue; }
             if (IsTransparent(material)) p.Transparent.Add(item);
@@ -178,6 +180,20 @@ internal sealed class RenderPlanner
             points.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
             points.RemoveRange(max, points.Count - max);
         }
+    }
+
+    /// <summary>The point lights whose range touches the box: vertices only loop over those.</summary>
+    static byte LightsReaching(FramePlan p, in Bounds b)
+    {
+        int mask = 0;
+        for (int i = 0; i < p.PointLights.Count; i++)
+        {
+            var l = p.PointLights[i];
+            var c = l.Transform.Position;
+            var nearest = Vector3.Clamp(c, b.Min, b.Max);
+            if (Vector3.DistanceSquared(nearest, c) < l.Range * l.Range) mask |= 1 << i;
+        }
+        return (byte)mask;
     }
 
     static float Reach(Light l, Vector3 eye) => Math.Max(0, Vector3.Distance(l.Transform.Position, eye) - l.Range);

@@ -25,6 +25,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly Vector4[] _pointPosRange = new Vector4[RenderPlanner.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[RenderPlanner.MaxPointLights];
     readonly HashSet<ShaderProgram> _frameUniformsSet = [];
+    readonly Dictionary<ShaderProgram, int> _programLightMask = [];
+    readonly Vector4[] _maskedPosRange = new Vector4[RenderPlanner.MaxPointLights];
+    readonly Vector3[] _maskedColor = new Vector3[RenderPlanner.MaxPointLights];
+    long _shadowSignature;
     FramePlan _plan = null!;
     FrameStats _stats = null!;
     ShaderProgram? _bound;
@@ -68,6 +72,8 @@ internal sealed class SceneRenderer : IDisposable
         bool offscreen = vw != windowWidth || vh != windowHeight || plan.Pipeline.AntiAliasing;
         Rlgl.DrawRenderBatchActive();
         _frameUniformsSet.Clear();
+        _programLightMask.Clear();
+        PrepareLights();
         _bound = null;
         _boundMaterial = null;
         _boundTexture = 0;
@@ -103,16 +109,17 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The surface program for a combination of features, compiled on first use.</summary>
-    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false)
+    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true)
     {
         bool perPixel = _plan.Pipeline.PerPixelLighting && !unlit;
         shadows &= !unlit;
-        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0);
+        bool plain = !textured && !perPixel && !cutout;
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0);
         if (_surfacePrograms.TryGetValue(key, out var program)) return program;
         var vertexDefines = new List<string>();
         var fragmentDefines = new List<string>();
         if (instanced) vertexDefines.Add("INSTANCED");
-        foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT") })
+        foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT"), (plain, "NO_TEXTURE") })
             if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
         string vs = perPixel ? ShaderSources.SurfaceVertex : ShaderSources.VertexLitVertex;
         string fs = perPixel ? ShaderSources.SurfaceFragment : ShaderSources.VertexLitFragment;
@@ -129,33 +136,60 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            int run = 1;
-            if (!item.IsBatch && InstancingThreshold > 0)
-                while (i + run < items.Count && !items[i + run].IsBatch && items[i + run].Mesh == item.Mesh && items[i + run].Material == item.Material) run++;
+            int run = InstancedRun(items, i, matchMaterial: true);
             bool unlit = item.Material.Shader == ShaderKind.Unlit;
-            if (run >= InstancingThreshold && InstancingThreshold > 0)
+            if (run > 1)
             {
-                var program = Surface(unlit, true, shadows);
+                var program = Surface(unlit, true, shadows, textured: item.Material.MainTexture != null);
                 Use(program);
                 ApplyMaterial(program, item.Material);
-                DrawInstanced(program, items, i, run);
+                int mask = 0;
+                for (int k = i; k < i + run; k++) mask |= items[k].LightMask;
+                ApplyLights(program, mask);
+                DrawInstanced(items, i, run);
                 i += run - 1;
                 continue;
             }
-            var p = Surface(unlit, false, shadows);
+            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null);
             Use(p);
             ApplyMaterial(p, item.Material);
+            ApplyLights(p, item.LightMask);
             DrawSingle(p, item);
         }
+    }
+
+    /// <summary>How many items from <paramref name="start"/> share its mesh (and material) and are uniformly scaled,
+    /// when that run is long enough to be worth one instanced call; 1 otherwise.</summary>
+    static int InstancedRun(List<DrawItem> items, int start, bool matchMaterial)
+    {
+        var first = items[start];
+        if (InstancingThreshold <= 0 || first.IsBatch || !UniformScale(first.Model)) return 1;
+        int run = 1;
+        while (start + run < items.Count)
+        {
+            var next = items[start + run];
+            if (next.IsBatch || next.Mesh != first.Mesh || (matchMaterial && next.Material != first.Material) || !UniformScale(next.Model)) break;
+            run++;
+        }
+        return run >= InstancingThreshold ? run : 1;
+    }
+
+    static bool UniformScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Abs(x - y) <= 0.02f * x && MathF.Abs(x - z) <= 0.02f * x;
     }
 
     void DrawTransparent(bool shadows)
     {
         foreach (var item in _plan.Transparent)
         {
-            var p = Surface(item.Material.Shader == ShaderKind.Unlit, false, shadows);
+            var p = Surface(item.Material.Shader == ShaderKind.Unlit, false, shadows, textured: item.Material.MainTexture != null);
             Use(p);
             ApplyMaterial(p, item.Material);
+            ApplyLights(p, item.LightMask);
             DrawSingle(p, item);
         }
     }
@@ -228,6 +262,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         int size = Math.Clamp(_plan.Pipeline.ShadowResolution, 256, 4096);
         if (!EnsureShadowTarget(size)) return false;
+        // Most frames nothing that casts a shadow has moved: the map from last frame is still right.
+        long signature = ShadowSignature(size);
+        if (signature == _shadowSignature) return true;
+        _shadowSignature = signature;
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -242,13 +280,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < casters.Count; i++)
         {
             var item = casters[i];
-            int run = 1;
-            if (!item.IsBatch && InstancingThreshold > 0)
-                while (i + run < casters.Count && !casters[i + run].IsBatch && casters[i + run].Mesh == item.Mesh) run++;
-            if (run >= InstancingThreshold && InstancingThreshold > 0)
+            int run = InstancedRun(casters, i, matchMaterial: false);
+            if (run > 1)
             {
                 Use(_depthInstanced);
-                DrawInstanced(_depthInstanced, casters, i, run);
+                DrawInstanced(casters, i, run);
                 i += run - 1;
                 continue;
             }
@@ -261,6 +297,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         return true;
+    }
+
+    long ShadowSignature(int size)
+    {
+        var h = new HashCode();
+        h.Add(size);
+        h.Add(GpuResources.Generation);
+        h.Add(_plan.LightViewProjection);
+        foreach (var c in _plan.ShadowCasters)
+        {
+            h.Add(c.Mesh);
+            h.Add(c.Mesh.Version);
+            h.Add(c.Model);
+        }
+        long v = h.ToHashCode();
+        return v == 0 ? 1 : v;
     }
 
     // ---- drawing -----------------------------------------------------------------------------------------
@@ -295,19 +347,8 @@ internal sealed class SceneRenderer : IDisposable
         // Light bounced off a wooden floor: dimmer and a little warmer than the light from above.
         p.Set(Uniform.AmbientGround, ambient * new Vector3(0.62f, 0.55f, 0.48f));
 
-        int count = 0;
-        foreach (var l in plan.PointLights)
-        {
-            _pointPosRange[count] = new Vector4(l.Transform.Position, l.Range);
-            _pointColor[count] = Linear(l.Color) * l.Intensity;
-            count++;
-        }
-        p.Set(Uniform.PointCount, count);
-        if (count > 0)
-        {
-            p.Set(Uniform.PointPosRange, _pointPosRange.AsSpan(0, count));
-            p.Set(Uniform.PointColor, _pointColor.AsSpan(0, count));
-        }
+        _programLightMask[p] = -1;
+        ApplyLights(p, 0xFF);
 
         if (p[Uniform.ShadowMap] >= 0)
         {
@@ -317,6 +358,40 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_shadowTexture);
             Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    /// <summary>Uploads only the point lights in <paramref name="mask"/>, so each vertex loops over the lamps that can reach it.</summary>
+    void ApplyLights(ShaderProgram p, int mask)
+    {
+        if (p[Uniform.PointCount] < 0) return;
+        mask &= (1 << _plan.PointLights.Count) - 1;
+        if (_programLightMask.TryGetValue(p, out int current) && current == mask) return;
+        _programLightMask[p] = mask;
+        int count = 0;
+        for (int i = 0; i < _plan.PointLights.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _maskedPosRange[count] = _pointPosRange[i];
+            _maskedColor[count] = _pointColor[i];
+            count++;
+        }
+        p.Set(Uniform.PointCount, count);
+        if (count > 0)
+        {
+            p.Set(Uniform.PointPosRange, _maskedPosRange.AsSpan(0, count));
+            p.Set(Uniform.PointColor, _maskedColor.AsSpan(0, count));
+        }
+    }
+
+    void PrepareLights()
+    {
+        int i = 0;
+        foreach (var l in _plan.PointLights)
+        {
+            _pointPosRange[i] = new Vector4(l.Transform.Position, l.Range);
+            _pointColor[i] = Linear(l.Color) * l.Intensity;
+            i++;
         }
     }
 
@@ -359,7 +434,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws items[start..start+count) (same mesh) with one instanced call per mesh part.</summary>
-    unsafe void DrawInstanced(ShaderProgram p, List<DrawItem> items, int start, int count)
+    unsafe void DrawInstanced(List<DrawItem> items, int start, int count)
     {
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         // The attribute is read as four columns; a row-vector matrix's rows are exactly those columns.
@@ -467,6 +542,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
         _shadowFbo = _shadowTexture = 0;
         _shadowSize = 0;
+        _shadowSignature = 0;
     }
 
     // ---- helpers -----------------------------------------------------------------------------------------

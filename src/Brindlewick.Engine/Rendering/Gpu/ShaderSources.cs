@@ -195,6 +195,7 @@ internal static class ShaderSources
         out vec4 fragTint;
         out vec3 fragSpec;
         out float fragFog;
+        vec3 worldPos;
 
         vec3 filmic(vec3 x)
         {
@@ -202,16 +203,35 @@ internal static class ShaderSources
             return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
+        // A Blinn highlight from repeated squaring (x^16 matte to x^64 glossy): far cheaper than pow per light.
+        float highlight(float nh)
+        {
+            float s = max(nh, 0.0);
+            s *= s; s *= s; s *= s; s *= s;
+            return mix(s, s * s * s * s, smoothness);
+        }
+
+        // The per-pixel tone curve and fog, for surfaces whose colour is finished per vertex.
+        vec3 finish(vec3 c)
+        {
+            c = clamp(c, 0.0, 1.0);
+            c = mix(c, c * c * (3.0 - 2.0 * c), 0.45);
+            float fd = length(viewPos - worldPos) * fogColorDensity.w;
+            return fogColorDensity.w > 0.0 ? mix(c, fogColorDensity.rgb, 1.0 - exp(-fd * fd)) : c;
+        }
+
         void main()
         {
         #ifdef INSTANCED
+            // Instances are drawn this way only when uniformly scaled, so the model matrix turns normals correctly.
             mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            mat3 normalMatrix = mat3(model);
         #else
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
+            worldPos = world.xyz;
             gl_Position = viewProj * world;
             fragUV = vertexTexCoord * texScale;
             vec4 base = vertexColor * colDiffuse;
@@ -227,7 +247,6 @@ internal static class ShaderSources
         #else
             vec3 n = normalize(normalMatrix * vertexNormal);
             vec3 v = normalize(viewPos - world.xyz);
-            float shininess = mix(6.0, 90.0, smoothness);
             float specStrength = 0.03 + smoothness * smoothness * 0.45;
 
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
@@ -236,18 +255,20 @@ internal static class ShaderSources
             {
                 vec3 d = pointPosRange[i].xyz - world.xyz;
                 float dist2 = dot(d, d);
-                float r = pointPosRange[i].w;
-                float fall = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
+                float r2 = pointPosRange[i].w * pointPosRange[i].w;
+                // Neighbouring vertices share this test, so out-of-range lamps cost almost nothing.
+                if (dist2 >= r2) continue;
+                float fall = 1.0 - dist2 / r2;
                 vec3 pl = d * inversesqrt(max(dist2, 1e-6));
                 float nl = max(dot(n, pl), 0.0) * fall * fall;
                 light += pointColor[i] * nl;
-                spec += pointColor[i] * (nl * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * specStrength);
+                spec += pointColor[i] * (nl * highlight(dot(n, normalize(pl + v))) * specStrength);
             }
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float sunAmount = clamp((ndl + 0.1) / 1.1, 0.0, 1.0);
             vec3 sunLight = sunColor * sunAmount;
-            vec3 sunSpec = sunColor * (sunAmount * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength);
+            vec3 sunSpec = sunColor * (sunAmount * highlight(dot(n, normalize(l + v))) * specStrength);
             // Highlights and emission are added on top of the textured colour (emission is in gamma space already).
             vec3 withSun = sqrt(filmic(light + sunLight));
             fragTint = vec4(base.rgb * withSun, base.a);
@@ -266,6 +287,17 @@ internal static class ShaderSources
             // Faces turned away from the sun are unlit by it anyway; skip their lookup's effect.
             if (ndl < -0.1) fragSunTint = vec4(0.0);
         #endif
+        #endif
+        #ifdef NO_TEXTURE
+            // Nothing varies per pixel but the shadow: finish the colour here and skip the texture fetch.
+            vec3 shadowed = finish(fragTint.rgb + fragSpec);
+        #ifdef SHADOWS
+            vec3 lit = finish(fragTint.rgb + fragSunTint.rgb + fragSpec + vec3(fragSunTint.a));
+            fragSunTint = vec4(lit - shadowed, dot(abs(lit - shadowed), vec3(1.0)));
+        #endif
+            fragTint.rgb = shadowed;
+            fragSpec = vec3(0.0);
+            fragFog = 0.0;
         #endif
         }
         """;
@@ -305,10 +337,19 @@ internal static class ShaderSources
 
         void main()
         {
+        #ifdef NO_TEXTURE
+            vec4 tex = vec4(1.0);
+        #else
             vec4 tex = texture(texture0, fragUV);
+        #endif
         #ifdef ALPHA_CUTOUT
             if (tex.a * fragTint.a < 0.02) discard;
         #endif
+        #if defined(NO_TEXTURE) && defined(SHADOWS)
+            vec3 color = fragTint.rgb + (fragSunTint.a > 0.0 ? fragSunTint.rgb * sunVisibility() : vec3(0.0));
+        #elif defined(NO_TEXTURE)
+            vec3 color = fragTint.rgb;
+        #else
         #ifdef SHADOWS
             float sun = fragSunTint.r + fragSunTint.g + fragSunTint.b + fragSunTint.a > 0.0 ? sunVisibility() : 1.0;
             vec3 color = tex.rgb * (fragTint.rgb + fragSunTint.rgb * sun) + fragSpec + vec3(fragSunTint.a * sun);
@@ -319,6 +360,7 @@ internal static class ShaderSources
             color = clamp(color, 0.0, 1.0);
             color = mix(color, color * color * (3.0 - 2.0 * color), 0.45);
             color = mix(color, fogColorDensity.rgb, fragFog);
+        #endif
             finalColor = vec4(color, tex.a * fragTint.a);
         }
         """;
