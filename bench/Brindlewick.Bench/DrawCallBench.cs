@@ -29,11 +29,14 @@ public static class DrawCallBench
             QualitySettings.SetQualityLevel(level);
             RenderSettings.StaticBatching = batching;
             SceneRenderer.InstancingThreshold = instancing;
-            engine.RunFrames(5);
+            // The first frame after a change redraws the shadow map; later ones reuse it while nothing moves.
+            engine.Step(1 / 60.0);
+            int shadowPass = rs.Stats.ShadowDrawCalls;
+            engine.RunFrames(4);
             var sw = System.Diagnostics.Stopwatch.StartNew();
             int frames = 0;
             while (sw.Elapsed.TotalSeconds < 2) { engine.Step(1 / 60.0); frames++; }
-            Console.WriteLine($"{name,-46} {rs.Stats.DrawCalls,5} draw calls ({rs.Stats.ShadowDrawCalls} shadow) {frames / sw.Elapsed.TotalSeconds,7:0.0} fps   {rs.Stats}");
+            Console.WriteLine($"{name,-46} {rs.Stats.DrawCalls,5} draw calls per frame, +{shadowPass} when the shadow map is redrawn, {frames / sw.Elapsed.TotalSeconds,6:0.0} fps  ({rs.Stats})");
         }
         return 0;
     }

@@ -33,6 +33,12 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Makes new engines that are not headless open this window.</summary>
     public static void Install() => GameEngine.WindowPlatformFactory = options => new RaylibPlatform(options);
 
+#pragma warning disable CA2255 // deliberate: the engine's one window layer installs itself when the engine loads
+    /// <summary>The window is the default platform, so a game gets it without wiring; Install() or a test may replace it.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallByDefault() => GameEngine.WindowPlatformFactory ??= options => new RaylibPlatform(options);
+#pragma warning restore CA2255
+
     public RaylibPlatform(EngineOptions options)
     {
         _options = options;
