@@ -115,7 +115,7 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPos);
             float shininess = mix(6.0, 120.0, smoothness);
-            float specStrength = 0.04 + smoothness * smoothness * 0.7;
+            float shineStrength = 0.04 + smoothness * smoothness * 0.7;
 
             vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 specular = vec3(0.0);
@@ -127,7 +127,7 @@ internal static class ShaderSources
             sunLight *= sunVisibility(n, l);
         #endif
             diffuse += sunColor * sunLight;
-            specular += sunColor * sunLight * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * specStrength;
+            specular += sunColor * sunLight * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * shineStrength;
 
             for (int i = 0; i < pointCount; i++)
             {
@@ -139,7 +139,7 @@ internal static class ShaderSources
                 vec3 pl = d * inversesqrt(max(dist2, 1e-6));
                 float nl = max(dot(n, pl), 0.0);
                 diffuse += pointColor[i] * (nl * att);
-                specular += pointColor[i] * (att * nl * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * specStrength);
+                specular += pointColor[i] * (att * nl * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * shineStrength);
             }
             vec3 color = albedo * diffuse + specular + toLinear(emission);
         #endif
@@ -193,7 +193,7 @@ internal static class ShaderSources
         #endif
         out vec2 fragUV;
         out vec4 fragTint;
-        out vec3 fragSpec;
+        out vec3 fragShine;
         out float fragFog;
         vec3 worldPos;
 
@@ -239,7 +239,7 @@ internal static class ShaderSources
             fragFog = fogColorDensity.w > 0.0 ? 1.0 - exp(-fd * fd) : 0.0;
         #ifdef UNLIT
             fragTint = base;
-            fragSpec = emission;
+            fragShine = emission;
         #ifdef SHADOWS
             fragSunTint = vec4(0.0);
             fragShadowPos = vec3(0.5, 0.5, 0.0);
@@ -247,10 +247,10 @@ internal static class ShaderSources
         #else
             vec3 n = normalize(normalMatrix * vertexNormal);
             vec3 v = normalize(viewPos - world.xyz);
-            float specStrength = 0.03 + smoothness * smoothness * 0.45;
+            float shineStrength = 0.03 + smoothness * smoothness * 0.45;
 
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 spec = vec3(0.0);
+            vec3 shine = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world.xyz;
@@ -262,24 +262,24 @@ internal static class ShaderSources
                 vec3 pl = d * inversesqrt(max(dist2, 1e-6));
                 float nl = max(dot(n, pl), 0.0) * fall * fall;
                 light += pointColor[i] * nl;
-                spec += pointColor[i] * (nl * highlight(dot(n, normalize(pl + v))) * specStrength);
+                shine += pointColor[i] * (nl * highlight(dot(n, normalize(pl + v))) * shineStrength);
             }
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float sunAmount = clamp((ndl + 0.1) / 1.1, 0.0, 1.0);
             vec3 sunLight = sunColor * sunAmount;
-            vec3 sunSpec = sunColor * (sunAmount * highlight(dot(n, normalize(l + v))) * specStrength);
+            vec3 sunShine = sunColor * (sunAmount * highlight(dot(n, normalize(l + v))) * shineStrength);
             // Highlights and emission are added on top of the textured colour (emission is in gamma space already).
             vec3 withSun = sqrt(filmic(light + sunLight));
             fragTint = vec4(base.rgb * withSun, base.a);
-            fragSpec = sqrt(filmic(spec + sunSpec)) * 0.6 + emission;
+            fragShine = sqrt(filmic(shine + sunShine)) * 0.6 + emission;
         #ifdef SHADOWS
             vec3 withoutSun = sqrt(filmic(light));
             fragTint = vec4(base.rgb * withoutSun, base.a);
             fragSunTint = vec4(base.rgb * (withSun - withoutSun), 0.0);
-            fragSpec = sqrt(filmic(spec)) * 0.6 + emission;
+            fragShine = sqrt(filmic(shine)) * 0.6 + emission;
             // The sun's highlight, as a grey amount that the shadow lookup can switch off.
-            fragSunTint.a = dot(sqrt(filmic(spec + sunSpec)) - sqrt(filmic(spec)), vec3(0.333)) * 0.6;
+            fragSunTint.a = dot(sqrt(filmic(shine + sunShine)) - sqrt(filmic(shine)), vec3(0.333)) * 0.6;
             float slope = clamp(1.0 - ndl, 0.0, 1.0);
             vec4 sp = lightViewProj * vec4(world.xyz + n * (shadowTexel * 1.5), 1.0);
             fragShadowPos = sp.xyz / sp.w * 0.5 + 0.5;
@@ -290,13 +290,13 @@ internal static class ShaderSources
         #endif
         #ifdef NO_TEXTURE
             // Nothing varies per pixel but the shadow: finish the colour here and skip the texture fetch.
-            vec3 shadowed = finish(fragTint.rgb + fragSpec);
+            vec3 shadowed = finish(fragTint.rgb + fragShine);
         #ifdef SHADOWS
-            vec3 lit = finish(fragTint.rgb + fragSunTint.rgb + fragSpec + vec3(fragSunTint.a));
+            vec3 lit = finish(fragTint.rgb + fragSunTint.rgb + fragShine + vec3(fragSunTint.a));
             fragSunTint = vec4(lit - shadowed, dot(abs(lit - shadowed), vec3(1.0)));
         #endif
             fragTint.rgb = shadowed;
-            fragSpec = vec3(0.0);
+            fragShine = vec3(0.0);
             fragFog = 0.0;
         #endif
         }
@@ -305,7 +305,7 @@ internal static class ShaderSources
     public const string VertexLitFragment = """
         in vec2 fragUV;
         in vec4 fragTint;
-        in vec3 fragSpec;
+        in vec3 fragShine;
         in float fragFog;
         #ifdef SHADOWS
         in vec4 fragSunTint;
@@ -352,9 +352,9 @@ internal static class ShaderSources
         #else
         #ifdef SHADOWS
             float sun = fragSunTint.r + fragSunTint.g + fragSunTint.b + fragSunTint.a > 0.0 ? sunVisibility() : 1.0;
-            vec3 color = tex.rgb * (fragTint.rgb + fragSunTint.rgb * sun) + fragSpec + vec3(fragSunTint.a * sun);
+            vec3 color = tex.rgb * (fragTint.rgb + fragSunTint.rgb * sun) + fragShine + vec3(fragSunTint.a * sun);
         #else
-            vec3 color = tex.rgb * fragTint.rgb + fragSpec;
+            vec3 color = tex.rgb * fragTint.rgb + fragShine;
         #endif
             // A gentle S-curve per pixel gives back the contrast a tone curve on the whole colour would have.
             color = clamp(color, 0.0, 1.0);
