@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Brindlewick.Engine.Tests.Rendering;
 
 /// <summary>What the player sees, through the real window and a real screenshot.</summary>
+[Trait("Category", "Window")]
 public class WindowRenderingTests : WindowTest
 {
     Camera _camera = null!;
