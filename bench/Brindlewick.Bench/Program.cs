@@ -4,5 +4,15 @@ namespace Brindlewick.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "shot": return WindowModes.Shot(args);
+            case "fps": return FrameRateBench.Run(args);
+            case "drawcalls": return DrawCallBench.Run(args);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -5,13 +5,57 @@ namespace Brindlewick.Engine;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    public Mesh? Mesh { get; set; }
-    public Material? Material { get; set; }
-    public bool CastShadows { get; set; } = true;
-    /// <summary>Static renderers never move after the scene starts; the renderer may merge them into batches.</summary>
-    public bool IsStatic { get; set; }
+    Mesh? _mesh;
+    Material? _material;
+    bool _castShadows = true;
+    bool _isStatic;
 
-    public Bounds WorldBounds => Mesh == null ? Bounds.Empty : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+    [NonSerialized] internal int RegistryIndex = -1;
+    [NonSerialized] int _boundsTransformVersion = -1;
+    [NonSerialized] int _boundsMeshVersion = -1;
+    [NonSerialized] Mesh? _boundsMesh;
+    [NonSerialized] Bounds _worldBounds;
+
+    public Mesh? Mesh { get => _mesh; set { if (_mesh == value) return; _mesh = value; StaticSetChanged(); } }
+    public Material? Material { get => _material; set { if (_material == value) return; _material = value; StaticSetChanged(); } }
+    public bool CastShadows { get => _castShadows; set { if (_castShadows == value) return; _castShadows = value; StaticSetChanged(); } }
+    /// <summary>Static renderers never move after the scene starts; the renderer may merge them into batches.</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            if (RegistryIndex >= 0) RenderRegistry.StaticSetVersion++;
+        }
+    }
+
+    /// <summary>The world-space box around the mesh, recomputed only when the object or the mesh has changed.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            if (_mesh == null) return Bounds.Empty;
+            var t = Transform;
+            if (_boundsTransformVersion != t.Version || _boundsMesh != _mesh || _boundsMeshVersion != _mesh.Version)
+            {
+                _worldBounds = _mesh.Bounds.Transformed(t.LocalToWorldMatrix);
+                _boundsTransformVersion = t.Version;
+                _boundsMesh = _mesh;
+                _boundsMeshVersion = _mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    void StaticSetChanged()
+    {
+        if (_isStatic && RegistryIndex >= 0) RenderRegistry.StaticSetVersion++;
+    }
+
+    protected override void OnEnable() => RenderRegistry.Renderers.Add(this);
+    protected override void OnDisable() => RenderRegistry.Renderers.Remove(this);
 }
 
 public enum LightKind { Directional, Point }
@@ -26,6 +70,12 @@ public sealed class Light : Behaviour
     public float Range { get; set; } = 10f;
     /// <summary>The directional light shines along its object's forward axis.</summary>
     public Vector3 Direction => Transform.Forward;
+
+    [NonSerialized] internal int RegistryIndex = -1;
+
+    // Only enabled lights on active objects are registered, so a switched-off lamp gives no light.
+    protected override void OnEnable() => RenderRegistry.Lights.Add(this);
+    protected override void OnDisable() => RenderRegistry.Lights.Remove(this);
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -41,6 +91,12 @@ public sealed class Text3D : Behaviour, ITextDisplay
     public bool Bold { get; set; }
     /// <summary>Text wider than this (world units) is scaled down to fit; 0 means no limit.</summary>
     public float MaxWidth { get; set; }
+
+    [NonSerialized] internal int RegistryIndex = -1;
+    [NonSerialized] internal object? GlyphCache;
+
+    protected override void OnEnable() => RenderRegistry.Texts.Add(this);
+    protected override void OnDisable() => RenderRegistry.Texts.Remove(this);
 }
 
 /// <summary>An outline drawn around the renderers of this object and its children while enabled (the aimed-at highlight).</summary>
@@ -49,6 +105,11 @@ public sealed class Outline : Behaviour
     public Color Color { get; set; } = new(1f, 0.85f, 0.2f);
     /// <summary>Width in pixels.</summary>
     public float Width { get; set; } = 3f;
+
+    [NonSerialized] internal int RegistryIndex = -1;
+
+    protected override void OnEnable() => RenderRegistry.Outlines.Add(this);
+    protected override void OnDisable() => RenderRegistry.Outlines.Remove(this);
 }
 
 /// <summary>Scene-wide lighting and sky.</summary>
@@ -58,12 +119,30 @@ public static class RenderSettings
     public static Material? Skybox { get; set; }
     public static Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f);
     public static Color FogColor { get; set; } = new(0.6f, 0.7f, 0.85f);
+    /// <summary>Exponential-squared fog per metre; 0 means no fog.</summary>
     public static float FogDensity { get; set; }
+
+    /// <summary>
+    /// The 3D view is drawn at the window size times this (0.1..1), then stretched to the window. Choosing a quality
+    /// level or a pipeline asset sets it to that asset's scale; setting it afterwards overrides that.
+    /// </summary>
+    public static float RenderScale
+    {
+        get => s_renderScale;
+        set => s_renderScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
+    }
+    static float s_renderScale = 1f;
+
+    /// <summary>Merges static renderers into a few big meshes per material. Off, every renderer is its own draw call.</summary>
+    public static bool StaticBatching { get; set; } = true;
 
     internal static void Reset()
     {
         Skybox = null;
         AmbientColor = new(0.35f, 0.35f, 0.4f);
+        FogColor = new(0.6f, 0.7f, 0.85f);
         FogDensity = 0;
+        StaticBatching = true;
+        s_renderScale = 1f;
     }
 }

@@ -132,6 +132,7 @@ public sealed class GameEngine : IDisposable
         // user interface (canvas, event system, touch controls)
 
         // cameras and rendering
+        () => new CameraBrain(), () => new RenderSystem(),
 
         // audio
         () => new AudioSystem(),

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Brindlewick.Engine;
+
+/// <summary>One mesh to draw with one material at one pose.</summary>
+internal struct DrawItem
+{
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 Model;
+    /// <summary>Squared distance from the camera to the centre of the bounds (for sorting).</summary>
+    public float DistanceSq;
+    /// <summary>True for a merged static batch (already in world space).</summary>
+    public bool IsBatch;
+    /// <summary>Which of the frame's point lights (bit i = <see cref="FramePlan.PointLights"/>[i]) can reach the bounds.</summary>
+    public byte LightMask;
+}
+
+/// <summary>Everything the GPU layer needs to draw one frame, worked out on the CPU.</summary>
+internal sealed class FramePlan
+{
+    public Camera Camera = null!;
+    public int ViewWidth, ViewHeight;
+    public Vector3 CameraPosition;
+    public Matrix4x4 View, Projection, ViewProjection;
+    public RenderPipelineAsset Pipeline = null!;
+
+    public readonly List<DrawItem> Opaque = [];
+    public readonly List<DrawItem> Transparent = [];
+    public readonly List<DrawItem> ShadowCasters = [];
+    public readonly List<(MeshRenderer renderer, Outline outline)> Outlines = [];
+    public readonly List<Text3D> Texts = [];
+
+    public Light? Sun;
+    public readonly List<Light> PointLights = [];
+    public Material? Sky;
+    /// <summary>The sky's "_Exposure" (1 without a sky), and how much of the sun and ambient light it lets through.</summary>
+    public float Exposure = 1f, SunScale = 1f, AmbientScale = 1f;
+
+    public bool ShadowsOn;
+    public Matrix4x4 LightViewProjection;
+    public int CulledCount;
+
+    public void Clear()
+    {
+        Opaque.Clear(); Transparent.Clear(); ShadowCasters.Clear(); Outlines.Clear(); Texts.Clear(); PointLights.Clear();
+        Sun = null; Sky = null; ShadowsOn = false; CulledCount = 0;
+    }
+}
+
+/// <summary>
+/// Works out a frame: which renderers the camera sees (static ones merged into batches), the lights, the sky, the
+/// shadow caster set, outlines and 3D texts. Runs without a window, so all of it can be tested headless.
+/// </summary>
+internal sealed class RenderPlanner
+{
+    public const int MaxPointLights = 8;
+    readonly FramePlan _plan = new();
+    readonly List<MeshRenderer> _statics = [];
+    readonly List<MeshRenderer> _outlineScratch = [];
+
+    public StaticBatcher Batcher { get; } = new();
+
+    public static bool IsTransparent(Material m) => m.Shader == ShaderKind.Transparent || (m.Shader != ShaderKind.Sky && m.Color.A < 0.999f);
+
+    /// <summary>GL-style perspective projection (depth -1..1) in the row-vector convention.</summary>
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDegrees * MathUtil.Deg2Rad / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    public FramePlan Build(Camera camera, int viewWidth, int viewHeight)
+    {
+        var p = _plan;
+        p.Clear();
+        p.Camera = camera;
+        p.ViewWidth = viewWidth;
+        p.ViewHeight = viewHeight;
+        p.Pipeline = QualitySettings.RenderPipeline;
+        var t = camera.Transform;
+        p.CameraPosition = t.Position;
+        p.View = Matrix4x4.CreateLookAt(t.Position, t.Position + t.Forward, t.Up);
+        p.Projection = Perspective(camera.FieldOfView, viewWidth / (float)Math.Max(1, viewHeight), camera.NearClip, camera.FarClip);
+        p.ViewProjection = p.View * p.Projection;
+        var frustum = new Frustum(p.ViewProjection);
+
+        ChooseLights(p);
+        ChooseSky(p);
+        p.ShadowsOn = p.Pipeline.Shadows && p.Sun != null && p.Pipeline.ShadowResolution > 0;
+        if (p.ShadowsOn) p.LightViewProjection = ShadowViewProjection(p, camera);
+        var shadowFrustum = p.ShadowsOn ? new Frustum(p.LightViewProjection) : default;
+
+        // Static geometry: merged batches, rebuilt only when the static set has changed.
+        _statics.Clear();
+        bool batching = RenderSettings.StaticBatching;
+        if (batching)
+        {
+            if (Batcher.NeedsRebuild())
+            {
+                foreach (var r in RenderRegistry.Renderers) if (StaticBatcher.Batchable(r)) _statics.Add(r);
+                Batcher.Rebuild(_statics);
+            }
+            foreach (var b in Batcher.Batches)
+            {
+                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds) };
+                if (p.ShadowsOn && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
+                if (frustum.Intersects(b.Bounds)) p.Opaque.Add(item);
+                else p.CulledCount++;
+            }
+        }
+        else if (Batcher.Batches.Count > 0) Batcher.Clear();
+
+        foreach (var r in RenderRegistry.Renderers)
+        {
+            if (batching && StaticBatcher.Batchable(r)) continue;
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null || mesh.Indices.Length == 0 || material.Shader == ShaderKind.Sky) continue;
+            var bounds = r.WorldBounds;
+            bool visible = frustum.Intersects(bounds);
+            bool casts = p.ShadowsOn && r.CastShadows && !IsTransparent(material) && shadowFrustum.Intersects(bounds);
+            if (!visible && !casts) { p.CulledCount++; continue; }
+            var item = new DrawItem { Mesh = mesh, Material = material, Model = r.Transform.LocalToWorldMatrix, DistanceSq = Vector3.DistanceSquared(bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, bounds) };
+            if (casts) p.ShadowCasters.Add(item);
+            if (!visible) { p.CulledCount++; continue; }
+            if (IsTransparent(material)) p.Transparent.Add(item);
+            else p.Opaque.Add(item);
+        }
+
+        // Opaque: batches near to far (cheap early depth rejection), then the rest grouped by material and mesh so
+        // identical objects sit together for instancing. Transparent: far to near.
+        p.Opaque.Sort(static (a, b) =>
+        {
+            if (a.IsBatch != b.IsBatch) return a.IsBatch ? -1 : 1;
+            if (a.IsBatch) return a.DistanceSq.CompareTo(b.DistanceSq);
+            int c = a.Material.GetHashCode().CompareTo(b.Material.GetHashCode());
+            if (c != 0) return c;
+            c = a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
+            return c != 0 ? c : a.DistanceSq.CompareTo(b.DistanceSq);
+        });
+        p.Transparent.Sort(static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq));
+
+        foreach (var o in RenderRegistry.Outlines)
+        {
+            _outlineScratch.Clear();
+            o.SceneObject.CollectInChildren(_outlineScratch, false);
+            foreach (var r in _outlineScratch)
+                if (r.IsActiveAndEnabled && r.Mesh != null && r.Material != null) p.Outlines.Add((r, o));
+        }
+
+        foreach (var text in RenderRegistry.Texts)
+            if (!string.IsNullOrEmpty(text.Text)) p.Texts.Add(text);
+        return p;
+    }
+
+    static void ChooseLights(FramePlan p)
+    {
+        Light? sun = null;
+        var points = p.PointLights;
+        foreach (var l in RenderRegistry.Lights)
+        {
+            if (l.Kind == LightKind.Directional)
+            {
+                // The earliest-made directional light wins, so the choice does not depend on enable order.
+                if (sun == null || l.Id < sun.Id) sun = l;
+            }
+            else if (l.Intensity > 0 && l.Range > 0) points.Add(l);
+        }
+        p.Sun = sun;
+        int max = Math.Clamp(p.Pipeline.MaxPointLights, 0, MaxPointLights);
+        if (points.Count > max)
+        {
+            var eye = p.CameraPosition;
+            // Nearest reach first: a light whose range covers the camera counts as distance zero.
+            points.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
+            points.RemoveRange(max, points.Count - max);
+        }
+    }
+
+    /// <summary>The point lights whose range touches the box: vertices only loop over those.</summary>
+    static byte LightsReaching(FramePlan p, in Bounds b)
+    {
+        int mask = 0;
+        for (int i = 0; i < p.PointLights.Count; i++)
+        {
+            var l = p.PointLights[i];
+            var c = l.Transform.Position;
+            var nearest = Vector3.Clamp(c, b.Min, b.Max);
+            if (Vector3.DistanceSquared(nearest, c) < l.Range * l.Range) mask |= 1 << i;
+        }
+        return (byte)mask;
+    }
+
+    static float Reach(Light l, Vector3 eye) => Math.Max(0, Vector3.Distance(l.Transform.Position, eye) - l.Range);
+
+    static void ChooseSky(FramePlan p)
+    {
+        var sky = RenderSettings.Skybox;
+        if (sky == null) { p.Exposure = p.SunScale = p.AmbientScale = 1f; return; }
+        p.Sky = sky;
+        p.Exposure = Math.Max(0, sky.GetFloat("_Exposure", 1f));
+        // A dark sky also dims the sun and the ambient light, so a new game opens at night.
+        float k = MathUtil.Clamp01(p.Exposure / 0.9f);
+        p.SunScale = MathUtil.LerpUnclamped(0.1f, 1f, k);
+        p.AmbientScale = MathUtil.LerpUnclamped(0.3f, 1f, k);
+    }
+
+    /// <summary>An orthographic view from the sun over the area in front of the camera, snapped to whole texels so
+    /// that shadow edges stay still while the camera moves.</summary>
+    static Matrix4x4 ShadowViewProjection(FramePlan p, Camera camera)
+    {
+        float distance = Math.Max(2f, p.Pipeline.ShadowDistance);
+        var dir = Vector3.Normalize(p.Sun!.Direction);
+        var forward = camera.Transform.Forward;
+        var center = p.CameraPosition + new Vector3(forward.X, 0, forward.Z) * (distance * 0.35f);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        float size = distance * 2f;
+        float texel = size / Math.Max(1, p.Pipeline.ShadowResolution);
+        var c = Vector3.Transform(center, view);
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        const float depth = 80f;
+        var lightView = view * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z + depth / 2f));
+        return lightView * Matrix4x4.CreateOrthographic(size, size, 0.1f, depth);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brindlewick.Engine;
+
+/// <summary>
+/// The game window: a resizable raylib (OpenGL 3.3) window that feeds keyboard, mouse, touch and typed text into
+/// the engine's input, draws the 3D view and then every overlay (the user interface) at full resolution.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    readonly EngineOptions _options;
+    readonly SceneRenderer _renderer;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly HashSet<int> _touchIds = [];
+    readonly HashSet<int> _touchIdsNow = [];
+    readonly HashSet<string> _reported = [];
+    readonly List<IOverlayDrawer> _overlays = [];
+    GameEngine? _attached;
+    int _overlaySystemCount = -1;
+    double _lastFrameTime;
+    bool _cursorLocked;
+    bool _skipNextMouseDelta;
+    bool _disposed;
+
+    /// <summary>Frames per second the window paces itself to (with vsync); 0 runs as fast as it can (benchmarks).</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Makes new engines that are not headless open this window.</summary>
+    public static void Install() => GameEngine.WindowPlatformFactory = options => new RaylibPlatform(options);
+
+#pragma warning disable CA2255 // deliberate: the engine's one window layer installs itself when the engine loads
+    /// <summary>The window is the default platform, so a game gets it without wiring; Install() or a test may replace it.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallByDefault() => GameEngine.WindowPlatformFactory ??= options => new RaylibPlatform(options);
+#pragma warning restore CA2255
+
+    public RaylibPlatform(EngineOptions options)
+    {
+        _options = options;
+        if (Raylib.IsWindowReady()) throw new InvalidOperationException("The game window is already open; only one engine window can run at a time.");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("Cannot open the game window: no display (DISPLAY is not set). Run it in a desktop session, under xvfb-run, or with --headless.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+        // Escape belongs to the game (menus), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var dpiScale = Raylib.GetWindowScaleDPI();
+        if (dpiScale.X > 0.5f) Device.Dpi = 96f * dpiScale.X;
+
+        GpuResources.BeginContext();
+        FontLibrary.InstallMeasurer();
+        _renderer = new SceneRenderer();
+        Audio = AudioOutputs.CreateForWindow();
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+        _lastFrameTime = _clock.Elapsed.TotalSeconds;
+    }
+
+    public bool IsHeadless => false;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
+    public bool IsFullscreen => !_disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public IAudioOutput Audio { get; }
+
+    public void Open(GameEngine engine) => Attach(engine);
+
+    public void PollInput(InputState input)
+    {
+        if (_disposed) return;
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+
+        foreach (var (rk, key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rk));
+
+        var mouse = Raylib.GetMousePosition();
+        input.SetMousePosition(mouse);
+        bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        input.SetMouseButton(MouseButton.Left, left);
+        input.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            // The first delta after capturing includes the jump to the window centre.
+            _skipNextMouseDelta = true;
+        }
+        if (_cursorLocked)
+        {
+            var delta = Raylib.GetMouseDelta();
+            input.AddMouseDelta(_skipNextMouseDelta ? Vector2.Zero : delta);
+            _skipNextMouseDelta = false;
+        }
+
+        PollTouches(input, mouse, left);
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && c >= 0x20) input.TypeText(char.ConvertFromUtf32(c));
+    }
+
+    void PollTouches(InputState input, Vector2 mouse, bool mouseLeft)
+    {
+        _touchIdsNow.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            var pos = Raylib.GetTouchPosition(i);
+            // On desktops raylib reports the held mouse as touch point 0; the engine makes its own mouse touch.
+            if (!OperatingSystem.IsAndroid() && !OperatingSystem.IsIOS() && mouseLeft && count == 1 && Vector2.DistanceSquared(pos, mouse) < 1f) continue;
+            int id = Raylib.GetTouchPointId(i);
+            _touchIdsNow.Add(id);
+            input.SetTouch(id, pos);
+        }
+        foreach (var id in _touchIds) if (!_touchIdsNow.Contains(id)) input.ReleaseTouch(id);
+        _touchIds.Clear();
+        _touchIds.UnionWith(_touchIdsNow);
+    }
+
+    public void Present(GameEngine engine)
+    {
+        if (_disposed) return;
+        Attach(engine);
+        Raylib.BeginDrawing();
+        DrawFrame(engine);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The 3D view, then the overlays in their order, each guarded so one fault cannot blank the window.</summary>
+    void DrawFrame(GameEngine engine)
+    {
+        try { _renderer.Render(engine.FindSystem<RenderSystem>(), Width, Height); }
+        catch (Exception e) when (e is not ContentException)
+        {
+            ReportOnce($"render:{e.GetType().Name}:{e.Message}", () => Log.Exception(e, "drawing the 3D view"));
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        if (_overlaySystemCount != engine.Systems.Count)
+        {
+            _overlaySystemCount = engine.Systems.Count;
+            _overlays.Clear();
+            foreach (var s in engine.Systems) if (s is IOverlayDrawer d) _overlays.Add(d);
+            _overlays.Sort((a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder));
+        }
+        foreach (var overlay in _overlays)
+        {
+            try { overlay.DrawOverlay(); }
+            catch (Exception e) when (e is not ContentException)
+            {
+                ReportOnce($"overlay:{overlay.GetType().Name}:{e.Message}", () => Log.Exception(e, $"{overlay.GetType().Name}.DrawOverlay"));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void ReportOnce(string key, Action report)
+    {
+        if (_reported.Count < 100 && _reported.Add(key)) report();
+    }
+
+    public double FrameDelta()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double delta = now - _lastFrameTime;
+        _lastFrameTime = now;
+        return delta;
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (_disposed || fullscreen == IsFullscreen) return;
+        // Borderless full-screen keeps the desktop's video mode: no flicker, and alt-tab works.
+        Raylib.ToggleBorderlessWindowed();
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>
+    /// Writes the picture of the last frame as a PNG. Nothing in the scene changes between frames, so the frame is
+    /// drawn again into the back buffer and read from there (what was presented is gone after the buffer swap).
+    /// </summary>
+    public unsafe bool SaveScreenshot(string path)
+    {
+        if (_disposed || !Raylib.IsWindowReady() || GameEngine.Current is not { } engine) return false;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            byte* pixels = Rlgl.ReadScreenPixels(w, h);
+            if (pixels == null) return false;
+            try
+            {
+                var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Raylib.ExportImage(image, path);
+            }
+            finally { Raylib.MemFree(pixels); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot '{path}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Hooks the engine once: --screenshot writes a PNG after --frames frames and quits.</summary>
+    void Attach(GameEngine engine)
+    {
+        if (_attached == engine) return;
+        _attached = engine;
+        if (_options.ScreenshotPath is not { } path) return;
+        int frames = Math.Max(1, _options.ScreenshotFrames);
+        engine.AddFrameHook(e =>
+        {
+            if (e.Time.FrameCount < frames || e.QuitRequested) return;
+            if (SaveScreenshot(path)) Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
+            else Log.Error($"Screenshot '{path}' could not be written.");
+            e.Quit();
+        });
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            _renderer.Dispose();
+            GpuResources.EndContext();
+            FontLibrary.UnloadAll();
+        }
+        catch (Exception e) { Log.Exception(e, "closing the window"); }
+        try { Audio.Dispose(); } catch (Exception e) { Log.Exception(e, "closing the audio output"); }
+        Raylib.CloseWindow();
+    }
+}
