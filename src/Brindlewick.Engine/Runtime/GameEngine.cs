@@ -126,6 +126,7 @@ public sealed class GameEngine : IDisposable
         // tweens
 
         // user interface (canvas, event system, touch controls)
+        () => new UISystem(),
 
         // cameras and rendering
 
