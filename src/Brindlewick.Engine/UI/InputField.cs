@@ -183,10 +183,8 @@ public sealed class InputField : Selectable, IUIDecoration
         }
         else
         {
-            float h = (int)label.Alignment % 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-            float v = (int)label.Alignment / 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-            x = r.X + r.Width * h;
-            top = r.Y + (r.Height - size) * v;
+            x = r.X + r.Width * UIText.HorizontalFactor(label.Alignment);
+            top = r.Y + (r.Height - size) * UIText.VerticalFactor(label.Alignment);
         }
         float w = MathF.Max(1.5f, size * 0.08f);
         UIPainter.FillRounded(new ScreenRect(x + w, top, w, size), 0, UIColor.WithAlphaScaled(CaretColor, alpha));

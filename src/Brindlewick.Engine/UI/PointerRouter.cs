@@ -36,8 +36,9 @@ internal sealed class PointerRouter
             return;
         }
 
-        foreach (var touch in input.Touches)
-            HandlePointer(ui, events, touch.FingerId, touch.Position, touch.Phase);
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            HandlePointer(ui, events, touches[i].FingerId, touches[i].Position, touches[i].Phase);
         if (!input.MouseSimulatesTouch) HandleRealMouse(ui, events, input);
 
         if (!input.CursorLocked)

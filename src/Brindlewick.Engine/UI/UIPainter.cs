@@ -29,11 +29,14 @@ internal static class UIPainter
         else Raylib.DrawRectangleRounded(ToRaylib(r), Roundness(r, radius), 0, ToRaylib(color));
     }
 
+    /// <summary>A border of <paramref name="thickness"/> pixels just inside the edge.</summary>
     public static void StrokeRounded(ScreenRect r, float radius, float thickness, Color color)
     {
         if (r.IsEmpty || thickness <= 0 || color.A <= 0.002f) return;
-        if (radius < 0.5f) Raylib.DrawRectangleLinesEx(ToRaylib(r), thickness, ToRaylib(color));
-        else Raylib.DrawRectangleRoundedLinesEx(ToRaylib(r), Roundness(r, radius), 0, thickness, ToRaylib(color));
+        if (radius < 0.5f) { Raylib.DrawRectangleLinesEx(ToRaylib(r), thickness, ToRaylib(color)); return; }
+        // raylib strokes rounded boxes outside their edge; move in so the border stays inside like the square one.
+        var inner = r.Expand(-thickness);
+        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), Roundness(inner, MathF.Max(0, radius - thickness)), 0, thickness, ToRaylib(color));
     }
 
     /// <summary>A blurred drop shadow: layers of growing, faint rounded boxes whose overlap darkens towards the middle.</summary>

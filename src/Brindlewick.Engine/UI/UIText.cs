@@ -107,12 +107,16 @@ public sealed class UIText : Graphic
     {
         var r = ScreenRect;
         var line = layout.Lines[lineIndex];
-        float h = (int)Alignment % 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-        float v = (int)Alignment / 3 switch { 0 => 0f, 1 => 0.5f, _ => 1f };
-        float x = r.X + (r.Width - line.Width) * h;
-        float y = r.Y + (r.Height - layout.Height) * v + lineIndex * layout.LineHeight;
+        float x = r.X + (r.Width - line.Width) * HorizontalFactor(Alignment);
+        float y = r.Y + (r.Height - layout.Height) * VerticalFactor(Alignment) + lineIndex * layout.LineHeight;
         return new Vector2(x, y);
     }
+
+    /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
+    internal static float HorizontalFactor(TextAnchor a) => ((int)a % 3) * 0.5f;
+
+    /// <summary>0 for top, 0.5 for middle, 1 for bottom.</summary>
+    internal static float VerticalFactor(TextAnchor a) => ((int)a / 3) * 0.5f;
 
     internal override void Draw(float alpha)
     {

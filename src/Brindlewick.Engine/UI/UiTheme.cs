@@ -31,8 +31,9 @@ public sealed class UiTheme
     /// <summary>Dark translucent pills on the HUD (cash, level) that read over any part of the shop.</summary>
     public Color HudChip { get; set; } = new(0.09f, 0.08f, 0.12f, 0.72f);
     public Color HudText { get; set; } = Color.White;
-    public Color ControlFill { get; set; } = new(1f, 1f, 1f, 0.20f);
-    public Color ControlBorder { get; set; } = new(1f, 1f, 1f, 0.60f);
+    /// <summary>Touch controls: a dark translucent body with a white rim reads over a bright floor and a dark night alike.</summary>
+    public Color ControlFill { get; set; } = new(0.09f, 0.08f, 0.12f, 0.30f);
+    public Color ControlBorder { get; set; } = new(1f, 1f, 1f, 0.80f);
     public Color ControlKnob { get; set; } = new(1f, 1f, 1f, 0.88f);
     public Color Track { get; set; } = new(0.86f, 0.83f, 0.79f);
     public Color InputBackground { get; set; } = Color.White;

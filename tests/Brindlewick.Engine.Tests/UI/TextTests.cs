@@ -115,4 +115,17 @@ public class TextTests : UITest
         Assert.Equal(atReference, t.ResolvedFontSize);
         Assert.Equal(atReference * 2, t.CurrentLayout().FontSize);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 100, 100)]
+    [InlineData(TextAnchor.MiddleCenter, 145, 138)]
+    [InlineData(TextAnchor.LowerRight, 190, 176)]
+    [InlineData(TextAnchor.MiddleRight, 190, 138)]
+    public void Alignment_places_the_lines_in_the_rectangle(TextAnchor alignment, float x, float y)
+    {
+        // 200 x 100 at (100, 100); "abcdefghij" at size 20 is 110 wide and one 24-tall line.
+        var t = Ui.Text(Canvas, "abcdefghij", 20, Anchors.TopLeft(200, 100, 100, 100), alignment: alignment);
+        Frame();
+        Assert.Equal(new System.Numerics.Vector2(x, y), t.LineOrigin(t.CurrentLayout(), 0));
+    }
 }
