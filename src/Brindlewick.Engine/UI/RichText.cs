@@ -12,10 +12,20 @@ internal static class RichText
 {
     static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = Color.White, ["black"] = Color.Black, ["red"] = new(0.92f, 0.26f, 0.24f), ["green"] = new(0.30f, 0.78f, 0.36f),
-        ["blue"] = new(0.25f, 0.52f, 0.96f), ["yellow"] = new(1f, 0.86f, 0.2f), ["orange"] = new(1f, 0.6f, 0.15f),
-        ["cyan"] = new(0.2f, 0.85f, 0.9f), ["magenta"] = new(0.9f, 0.3f, 0.85f), ["purple"] = new(0.6f, 0.35f, 0.9f),
-        ["grey"] = Color.Grey, ["gray"] = Color.Grey, ["lime"] = new(0.55f, 0.95f, 0.2f), ["brown"] = new(0.6f, 0.4f, 0.2f),
+        ["white"] = Color.White,
+        ["black"] = Color.Black,
+        ["red"] = new(0.92f, 0.26f, 0.24f),
+        ["green"] = new(0.30f, 0.78f, 0.36f),
+        ["blue"] = new(0.25f, 0.52f, 0.96f),
+        ["yellow"] = new(1f, 0.86f, 0.2f),
+        ["orange"] = new(1f, 0.6f, 0.15f),
+        ["cyan"] = new(0.2f, 0.85f, 0.9f),
+        ["magenta"] = new(0.9f, 0.3f, 0.85f),
+        ["purple"] = new(0.6f, 0.35f, 0.9f),
+        ["grey"] = Color.Grey,
+        ["gray"] = Color.Grey,
+        ["lime"] = new(0.55f, 0.95f, 0.2f),
+        ["brown"] = new(0.6f, 0.4f, 0.2f),
     };
 
     /// <summary>Splits <paramref name="source"/> into spans; with <paramref name="rich"/> false the whole text is one span.</summary>
