@@ -208,4 +208,29 @@ public class CanvasTests : UITest
         Assert.Same(disc, UIRaycast.Raycast(new Vector2(r.X + 2, r.Center.Y)));
         Assert.Null(UIRaycast.Raycast(r.Min + new Vector2(8, 8)));
     }
+
+    [Fact]
+    public void Set_native_size_sizes_an_image_to_its_sprite_whatever_its_anchors()
+    {
+        var sprite = Sprite.Of(Texture.FromPixels("icon", 64, 32, new byte[64 * 32 * 4]));
+        var icon = Ui.Image(Canvas, sprite, Anchors.Center(0, 0));
+        var stretched = Ui.Image(Canvas, sprite, Anchors.Stretch(100, 100, 100, 100));
+        Frame();
+        Assert.Equal(new Vector2(64, 32), icon.GetComponent<UIRect>()!.Size);
+        stretched.SetNativeSize();
+        Frame();
+        Assert.Equal(new Vector2(64, 32), stretched.GetComponent<UIRect>()!.Size);
+
+        // Letterboxed into a square, a 2:1 picture keeps its shape and takes touches only where it shows.
+        stretched.GetComponent<UIRect>()!.SetSize(new Vector2(200, 200));
+        stretched.RaycastTarget = true;
+        Frame();
+        Assert.Equal(new ScreenRect(540, 310, 200, 100), stretched.PictureRect());
+        Assert.Null(UIRaycast.Raycast(new Vector2(640, 280)));
+        Assert.Same(stretched, UIRaycast.Raycast(new Vector2(640, 360)));
+
+        using var log = Log.Capture();
+        Ui.Image(Canvas, Sprite.Of(Texture.FromFile("not-loaded-yet.png")), Anchors.Center(0, 0));
+        Assert.True(log.Contains("no known size"));
+    }
 }
