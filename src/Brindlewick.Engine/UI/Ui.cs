@@ -275,10 +275,10 @@ public static class Ui
     }
 
     /// <summary>
-    /// A dialog over a dimmed backdrop: a titled panel of <paramref name="size"/> in the middle, with a round close
-    /// button when <paramref name="onClose"/> is given (Escape also closes it). Fill <see cref="UiDialog.Body"/>.
+    /// A dialog over a dimmed backdrop: a titled panel of <paramref name="size"/> in the middle. Its round close button
+    /// (also Escape) hides the dialog, then calls <paramref name="onClose"/>. Fill <see cref="UiDialog.Body"/>.
     /// </summary>
-    public static UiDialog Dialog(Behaviour parent, string title, Vector2 size, Action? onClose = null, string name = "Dialog")
+    public static UiDialog Dialog(Behaviour parent, string title, Vector2 size, Action? onClose = null, bool closeButton = true, string name = "Dialog")
     {
         var root = Child(parent, name, Anchors.Stretch());
         var backdrop = root.AddComponent<Image>(i => i.Color = Theme.Backdrop);
@@ -288,8 +288,13 @@ public static class Ui
             Theme.Text, TextAnchor.MiddleCenter, bold: true);
         heading.SceneObject.Name = "Title";
         Button? close = null;
-        if (onClose != null) close = IconButton(panel, "✕", onClose, Anchors.TopRight(52, 52, pad * 0.6f, pad * 0.6f), hotkey: Key.Escape);
-        if (close != null) close.ShowHotkeyLabel = false;
+        if (closeButton)
+        {
+            close = IconButton(panel, "✕", null, Anchors.TopRight(52, 52, pad * 0.6f, pad * 0.6f), hotkey: Key.Escape);
+            close.ShowHotkeyLabel = false;
+            close.OnClick.AddPersistent(root, o => o.SetActive(false));
+            if (onClose != null) close.OnClick.AddPersistent(onClose);
+        }
         var body = Group(panel, Anchors.Stretch(pad, pad * 0.75f + 56, pad, pad), "Body");
         return new UiDialog(root, panel, heading, body, close);
     }

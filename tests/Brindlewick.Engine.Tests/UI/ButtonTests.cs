@@ -237,7 +237,7 @@ public class ButtonTests : UITest
     }
 
     [Fact]
-    public void When_two_buttons_share_a_hotkey_only_the_one_on_top_is_clicked()
+    public void When_two_buttons_share_a_hotkey_only_the_one_on_top_is_clicked_and_a_dialog_closes_on_escape()
     {
         var log = new List<string>();
         Ui.Button(Canvas, "under", () => log.Add("under"), Anchors.Center(100, 50), hotkey: Key.Escape);
@@ -245,8 +245,8 @@ public class ButtonTests : UITest
         Frame();
         PressKey(Key.Escape);
         Assert.Equal(["dialog"], log);
+        Assert.False(dialog.Root.ActiveSelf);
 
-        dialog.Hide();
         PressKey(Key.Escape);
         Assert.Equal(["dialog", "under"], log);
     }
