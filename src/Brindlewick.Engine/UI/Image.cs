@@ -50,7 +50,7 @@ public sealed class Image : Graphic
             Log.Warning($"Image '{SceneObject.Name}': sprite '{Sprite.Name}' has no known size yet; size left as it is.");
             return;
         }
-        UIRect.Of(SceneObject).SetSize(native);
+        (GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>()).SetSize(native);
     }
 
     /// <summary>The rectangle the sprite fills, letterboxed when <see cref="PreserveAspect"/> is set.</summary>

@@ -14,7 +14,6 @@ internal sealed class PointerRouter
     {
         public readonly PointerEventData Data = new();
         public readonly List<SceneObject> Hovered = [];
-        public SceneObject? Hit;
         public SceneObject? PressObject, ClickObject, DragObject;
         public bool EligibleForClick, Dragging, OwnedByUI;
     }
@@ -97,7 +96,6 @@ internal sealed class PointerRouter
 
         var target = ui.Raycast(position);
         var hit = target?.SceneObject;
-        press.Hit = hit;
         press.OwnedByUI = hit != null && !UIRaycast.IsPassThrough(target!);
         press.ClickObject = FindHandler<IPointerClickHandler>(hit);
         press.PressObject = FindHandler<IPointerDownHandler>(hit) ?? press.ClickObject;

@@ -103,6 +103,7 @@ public sealed class UIRect : Behaviour
             parentScale.Y > 0 ? parent.Height / parentScale.Y : 0);
     }
 
-    /// <summary>The element's UIRect, added when it has none.</summary>
-    public static UIRect Of(SceneObject obj) => obj.GetComponent<UIRect>() ?? obj.AddComponent<UIRect>();
+    /// <summary>The object's UIRect; one is added when it has none, filling the parent as an object without one does.</summary>
+    public static UIRect Of(SceneObject obj) =>
+        obj.GetComponent<UIRect>() ?? obj.AddComponent<UIRect>(r => r.Stretch());
 }

@@ -63,7 +63,7 @@ public sealed class UIText : Graphic
     }
 
     /// <summary>Sizes the rectangle to the unwrapped text.</summary>
-    public void SetNativeSize() => UIRect.Of(SceneObject).SetSize(PreferredSize);
+    public void SetNativeSize() => (GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>()).SetSize(PreferredSize);
 
     /// <summary>The text laid out for the rectangle of the latest layout, rebuilt only when something it depends on changed.</summary>
     internal TextLayout CurrentLayout()

@@ -233,4 +233,21 @@ public class CanvasTests : UITest
         Ui.Image(Canvas, Sprite.Of(Texture.FromFile("not-loaded-yet.png")), Anchors.Center(0, 0));
         Assert.True(log.Contains("no known size"));
     }
+
+    [Fact]
+    public void An_object_without_a_rect_fills_its_parent_and_a_widget_added_to_it_keeps_filling_it()
+    {
+        var panel = Ui.Panel(Canvas, Anchors.TopLeft(300, 100, 50, 50));
+        var plain = new SceneObject("plain", panel.Transform);
+        var image = plain.AddComponent<Image>();
+        Frame();
+        Assert.Equal(panel.ScreenRect, image.ScreenRect);
+
+        int clicks = 0;
+        plain.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Frame();
+        Assert.Equal(panel.ScreenRect, RectOf(image));
+        Tap(new Vector2(60, 60));
+        Assert.Equal(1, clicks);
+    }
 }
