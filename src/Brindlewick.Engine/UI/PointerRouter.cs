@@ -103,8 +103,11 @@ internal sealed class PointerRouter
         press.EligibleForClick = press.ClickObject != null;
         data.PressTarget = press.PressObject;
 
+        // The selection is what was pressed: a widget (which then takes the keyboard), else anything clickable.
+        // A locked widget does nothing, so it leaves the selection as it was.
         var selectable = FindHandler<Selectable>(hit)?.GetComponent<Selectable>();
-        events.SetSelected(selectable != null && selectable.IsInteractable() ? selectable.SceneObject : null);
+        if (selectable == null) events.SetSelected(press.ClickObject ?? press.PressObject);
+        else if (selectable.IsInteractable()) events.SetSelected(selectable.SceneObject);
 
         if (id != PointerEventData.MousePointerId) UpdateHover(press.Hovered, data, hit);
         if (press.PressObject != null) Execute<IPointerDownHandler>(press.PressObject, data, static (h, e) => h.OnPointerDown(e));

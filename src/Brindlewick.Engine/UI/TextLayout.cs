@@ -80,7 +80,7 @@ internal sealed class TextLayout
                 groupWidth += Measure(font, _tokens[groupEnd].Text, size) + (groupEnd > i ? spacing : 0);
                 groupEnd++;
             }
-            if (x + pendingSpace > 0 && x + pendingSpace + groupWidth > maxWidth)
+            if (x > 0 && x + pendingSpace + groupWidth > maxWidth)
             {
                 EndLine();
                 wrapped = true;

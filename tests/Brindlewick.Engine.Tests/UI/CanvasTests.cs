@@ -167,7 +167,7 @@ public class CanvasTests : UITest
     }
 
     [Fact]
-    public void The_selection_is_the_widget_last_pressed_and_a_press_on_nothing_clears_it()
+    public void The_selection_is_what_was_last_pressed_and_a_press_on_nothing_clears_it()
     {
         var a = Ui.Button(Canvas, "a", null, Anchors.TopLeft(100, 50));
         var b = Ui.Button(Canvas, "b", null, Anchors.TopRight(100, 50));
@@ -177,8 +177,29 @@ public class CanvasTests : UITest
         Assert.Same(a.SceneObject, events.CurrentSelected);
         Tap(CenterOf(b.Label!));
         Assert.Same(b.SceneObject, events.CurrentSelected);
+        b.Interactable = false;
+        Tap(CenterOf(b));
+        Assert.Same(b.SceneObject, events.CurrentSelected);
+        Tap(CenterOf(a));
+        Tap(CenterOf(b));
+        Assert.Same(a.SceneObject, events.CurrentSelected);
+
+        // Anything clickable counts, as a language flag that is only an image with a click handler.
+        var flag = Ui.Panel(Canvas, Anchors.BottomLeft(80, 50, 10, 10));
+        flag.SceneObject.AddComponent<ClickCounter>();
+        Frame();
+        Tap(CenterOf(flag));
+        Assert.Same(flag.SceneObject, events.CurrentSelected);
+        Assert.Equal(1, flag.GetComponent<ClickCounter>()!.Clicks);
+
         Tap(new Vector2(640, 700));
         Assert.Null(events.CurrentSelected);
+    }
+
+    sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public int Clicks;
+        public void OnPointerClick(PointerEventData e) => Clicks++;
     }
 
     [Fact]
