@@ -23,6 +23,7 @@ internal sealed class PointerRouter
     readonly List<SceneObject> _mouseHover = [];
     readonly PointerEventData _mouseData = new() { PointerId = PointerEventData.MousePointerId };
     readonly List<SceneObject> _chain = [];
+    readonly Stack<List<Behaviour>> _spareLists = new();
 
     /// <summary>Whether a held finger went down on the user interface (and so is not the world's).</summary>
     public bool IsOwnedByUI(int fingerId) => _presses.TryGetValue(fingerId, out var p) && p.OwnedByUI;
@@ -195,16 +196,26 @@ internal sealed class PointerRouter
     }
 
     /// <summary>Calls every enabled handler of type T on the object; a failing one is logged and the rest still run.</summary>
-    static void Execute<T>(SceneObject obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    void Execute<T>(SceneObject obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (obj.IsDestroyed) return;
-        // A handler may add or remove behaviours (a click that builds a panel), so work from a copy.
-        Behaviour[] handlers = [.. obj.Behaviours];
-        foreach (var b in handlers)
+        // A handler may add or remove behaviours (a click that builds a panel), so work from a copy; the copies are
+        // reused because a held joystick sends an event every frame.
+        var handlers = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Behaviour>();
+        try
         {
-            if (b is not T handler || !b.IsActiveAndEnabled) continue;
-            try { call(handler, data); }
-            catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} of {b.GetType().Name} on '{obj.Name}'"); }
+            handlers.AddRange(obj._behaviours);
+            foreach (var b in handlers)
+            {
+                if (b is not T handler || !b.IsActiveAndEnabled) continue;
+                try { call(handler, data); }
+                catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} of {b.GetType().Name} on '{obj.Name}'"); }
+            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _spareLists.Push(handlers);
         }
     }
 }

@@ -57,9 +57,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Shows the pressed tint for a moment (a click from the keyboard).</summary>
     protected void FlashPressed() => _flashUntil = Time.RealTime + 0.12f;
 
-    internal protected virtual void OnSelected() { }
-    internal protected virtual void OnDeselected() { }
+    /// <summary>The event system selected this widget (it was pressed, or chosen from code); it now gets the keyboard.</summary>
+    protected internal virtual void OnSelected() { }
+    protected internal virtual void OnDeselected() { }
 
+    /// <summary>The tint for the widget's state now (what the graphic eases toward).</summary>
     public Color TargetTint => !IsInteractable() ? Colors.Disabled : IsPressed ? Colors.Pressed : IsHovered ? Colors.Highlighted : Colors.Normal;
 
     /// <summary>Eases the tint toward the current state's colour and hands it to the graphic (and any extra graphics).</summary>
