@@ -130,6 +130,7 @@ public sealed class GameEngine : IDisposable
         () => new TweenService(),
 
         // user interface (canvas, event system, touch controls)
+        () => new UISystem(),
 
         // cameras and rendering
         () => new CameraBrain(), () => new RenderSystem(),

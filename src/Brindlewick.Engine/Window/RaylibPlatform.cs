@@ -211,7 +211,7 @@ public sealed class RaylibPlatform : IPlatform
             if (pixels == null) return false;
             try
             {
-                var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 return Raylib.ExportImage(image, path);
             }
             finally { Raylib.MemFree(pixels); }
