@@ -10,7 +10,7 @@ public enum TextEffect { None, Shadow, Outline }
 /// (<c>&lt;color=green&gt;+$5&lt;/color&gt;</c>) and a shadow or outline to stay readable over the shop.
 /// Sizes are in canvas units. Texts do not take touches unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
-public sealed class UIText : Graphic
+public sealed class UIText : Graphic, ITextDisplay
 {
     public UIText() => RaycastTarget = false;
 
