@@ -35,7 +35,7 @@ internal static class DefaultRecordRules
             var missing = expected.Where(p => !seen.Contains(p)).Select(Name).ToList();
             var stray = seen.Where(p => !expected.Contains(p)).Select(Name).ToList();
             if (missing.Count > 0) return $"category {category.productMainType} lacks {string.Join(", ", missing)}";
-            if (stray.Count > 0) return $"category {category.productMainType} lists {string.Join(", ", stray)}, which belong elsewhere";
+            if (stray.Count > 0) return $"category {category.productMainType} lists {string.Join(", ", stray)}, not of that category";
         }
         var ids = new HashSet<int>();
         foreach (var shelf in record.shelf_Data)
