@@ -39,12 +39,32 @@ public static class SaveFileReader
     }
 
     /// <summary>The state of one decode: which saved class each type name is, and the objects made so far.</summary>
-    sealed class Decoding(long slotBudget)
+    sealed class Decoding
     {
+        readonly long _slotBudget;
         // Records of one class share their type name, so a handful of name matches serve the whole file.
         readonly Dictionary<TypeName, Type?> _typeOf = new(ReferenceEqualityComparer.Instance);
-        // Records referenced twice give one object, as they did when the file was written.
+        readonly Dictionary<TypeName, bool> _complete = new(ReferenceEqualityComparer.Instance);
+        // Records referenced twice give one object, as they did when the file was written; this also keeps a file
+        // that refers to one record from many places from multiplying into many objects.
         readonly Dictionary<SerializationRecordId, object> _made = [];
+        readonly Func<ClassRecord, Products_Data> _readProducts;
+        readonly Func<ClassRecord, Single_Prouct_Data> _readSingleProduct;
+        readonly Func<ClassRecord, Shelf_Data> _readShelf;
+        readonly Func<ClassRecord, Racks_Data> _readRack;
+        readonly Func<ClassRecord, Game_Progress> _readProgress;
+        readonly Func<ClassRecord, ItemBoxMain> _readBox;
+
+        public Decoding(long slotBudget)
+        {
+            _slotBudget = slotBudget;
+            _readProducts = ReadProducts;
+            _readSingleProduct = ReadSingleProduct;
+            _readShelf = ReadShelf;
+            _readRack = ReadRack;
+            _readProgress = ReadProgress;
+            _readBox = ReadBox;
+        }
 
         Type? SavedTypeOf(SerializationRecord record)
         {
@@ -83,8 +103,8 @@ public static class SaveFileReader
                         // Null runs can declare millions of slots in a few bytes; a real save never has more slots
                         // than bytes, so that bounds every array made from the file.
                         slots += array.Length;
-                        if (slots > slotBudget)
-                            throw new SaveFileException($"The save file declares {slots} array slots in {slotBudget} bytes.");
+                        if (slots > _slotBudget)
+                            throw new SaveFileException($"The save file declares {slots} array slots in {_slotBudget} bytes.");
                         break;
                     default:
                         throw Foreign(record);
@@ -103,109 +123,147 @@ public static class SaveFileReader
         // A member missing from the file (an older build) keeps the value a new record has; a record or list that
         // is null in the file becomes a new empty one, since the game never expects these to be null.
 
-        GameData ReadGameData(ClassRecord r)
+        GameData ReadGameData(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.GameData);
             var d = new GameData();
-            d.Cash = Single(r, nameof(GameData.Cash), d.Cash);
-            d.products_Data = List(r, nameof(GameData.products_Data), ReadProducts) ?? d.products_Data;
-            d.itemBoxMain = List(r, nameof(GameData.itemBoxMain), ReadBox) ?? d.itemBoxMain;
-            d.shelf_Data = List(r, nameof(GameData.shelf_Data), ReadShelf) ?? d.shelf_Data;
-            d.game_Progress = Record(r, nameof(GameData.game_Progress), ReadProgress) ?? d.game_Progress;
-            d.shop_Status = Boolean(r, nameof(GameData.shop_Status), d.shop_Status);
-            d.counter = Int32(r, nameof(GameData.counter), d.counter);
-            d.isWallColorSet = Boolean(r, nameof(GameData.isWallColorSet), d.isWallColorSet);
-            d.shopName = Text(r, nameof(GameData.shopName), d.shopName);
-            d.r = Int32(r, nameof(GameData.r), d.r);
-            d.g = Int32(r, nameof(GameData.g), d.g);
-            d.b = Int32(r, nameof(GameData.b), d.b);
-            d.a = Int32(r, nameof(GameData.a), d.a);
-            d.currentMainProductIndex = Int32(r, nameof(GameData.currentMainProductIndex), d.currentMainProductIndex);
-            d.selectedLanguageIndex = Int32(r, nameof(GameData.selectedLanguageIndex), d.selectedLanguageIndex);
-            d.mouseValue = Single(r, nameof(GameData.mouseValue), d.mouseValue);
+            d.Cash = r.Single(nameof(GameData.Cash), d.Cash);
+            d.products_Data = r.Has(nameof(GameData.products_Data)) ? List(record, nameof(GameData.products_Data), _readProducts) ?? d.products_Data : d.products_Data;
+            d.itemBoxMain = r.Has(nameof(GameData.itemBoxMain)) ? List(record, nameof(GameData.itemBoxMain), _readBox) ?? d.itemBoxMain : d.itemBoxMain;
+            d.shelf_Data = r.Has(nameof(GameData.shelf_Data)) ? List(record, nameof(GameData.shelf_Data), _readShelf) ?? d.shelf_Data : d.shelf_Data;
+            d.game_Progress = r.Has(nameof(GameData.game_Progress)) ? Record(record, nameof(GameData.game_Progress), _readProgress) ?? d.game_Progress : d.game_Progress;
+            d.shop_Status = r.Boolean(nameof(GameData.shop_Status), d.shop_Status);
+            d.counter = r.Int32(nameof(GameData.counter), d.counter);
+            d.isWallColorSet = r.Boolean(nameof(GameData.isWallColorSet), d.isWallColorSet);
+            d.shopName = r.Text(nameof(GameData.shopName), d.shopName);
+            d.r = r.Int32(nameof(GameData.r), d.r);
+            d.g = r.Int32(nameof(GameData.g), d.g);
+            d.b = r.Int32(nameof(GameData.b), d.b);
+            d.a = r.Int32(nameof(GameData.a), d.a);
+            d.currentMainProductIndex = r.Int32(nameof(GameData.currentMainProductIndex), d.currentMainProductIndex);
+            d.selectedLanguageIndex = r.Int32(nameof(GameData.selectedLanguageIndex), d.selectedLanguageIndex);
+            d.mouseValue = r.Single(nameof(GameData.mouseValue), d.mouseValue);
             return d;
         }
 
-        Products_Data ReadProducts(ClassRecord r)
+        Products_Data ReadProducts(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.Products_Data);
             var p = new Products_Data();
-            p.name = Text(r, nameof(Products_Data.name), p.name);
+            p.name = r.Text(nameof(Products_Data.name), p.name);
             p.productMainType = (ProductMainType)EnumValue(r, nameof(Products_Data.productMainType), typeof(ProductMainType));
-            p.single_Prouct_Data = List(r, nameof(Products_Data.single_Prouct_Data), ReadSingleProduct) ?? p.single_Prouct_Data;
+            if (r.Has(nameof(Products_Data.single_Prouct_Data)))
+                p.single_Prouct_Data = List(record, nameof(Products_Data.single_Prouct_Data), _readSingleProduct) ?? p.single_Prouct_Data;
             return p;
         }
 
-        Single_Prouct_Data ReadSingleProduct(ClassRecord r)
+        Single_Prouct_Data ReadSingleProduct(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.Single_Prouct_Data);
             var s = new Single_Prouct_Data();
-            s.productName = Text(r, nameof(Single_Prouct_Data.productName), s.productName);
+            s.productName = r.Text(nameof(Single_Prouct_Data.productName), s.productName);
             s.productType = (ProductType)EnumValue(r, nameof(Single_Prouct_Data.productType), typeof(ProductType));
-            s.unitPrice = Single(r, nameof(Single_Prouct_Data.unitPrice), s.unitPrice);
-            s.max_Product_Buy = Int32(r, nameof(Single_Prouct_Data.max_Product_Buy), s.max_Product_Buy);
-            s.numberOfProducts_Bought = Int32(r, nameof(Single_Prouct_Data.numberOfProducts_Bought), s.numberOfProducts_Bought);
-            s.placed_Objects = Int32(r, nameof(Single_Prouct_Data.placed_Objects), s.placed_Objects);
+            s.unitPrice = r.Single(nameof(Single_Prouct_Data.unitPrice), s.unitPrice);
+            s.max_Product_Buy = r.Int32(nameof(Single_Prouct_Data.max_Product_Buy), s.max_Product_Buy);
+            s.numberOfProducts_Bought = r.Int32(nameof(Single_Prouct_Data.numberOfProducts_Bought), s.numberOfProducts_Bought);
+            s.placed_Objects = r.Int32(nameof(Single_Prouct_Data.placed_Objects), s.placed_Objects);
             return s;
         }
 
-        Shelf_Data ReadShelf(ClassRecord r)
+        Shelf_Data ReadShelf(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.Shelf_Data);
             var s = new Shelf_Data();
-            s.ID = Int32(r, nameof(Shelf_Data.ID), s.ID);
+            s.ID = r.Int32(nameof(Shelf_Data.ID), s.ID);
             s.furnitureType = (ProductType)EnumValue(r, nameof(Shelf_Data.furnitureType), typeof(ProductType));
-            s.racks = List(r, nameof(Shelf_Data.racks), ReadRack) ?? s.racks;
+            if (r.Has(nameof(Shelf_Data.racks))) s.racks = List(record, nameof(Shelf_Data.racks), _readRack) ?? s.racks;
             return s;
         }
 
-        Racks_Data ReadRack(ClassRecord r)
+        Racks_Data ReadRack(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.Racks_Data);
             var rack = new Racks_Data();
             rack.productType = (ProductType)EnumValue(r, nameof(Racks_Data.productType), typeof(ProductType));
-            rack.rack_ID = Int32(r, nameof(Racks_Data.rack_ID), rack.rack_ID);
-            rack.productQuantity = Int32(r, nameof(Racks_Data.productQuantity), rack.productQuantity);
-            rack.rackPriceTag = Single(r, nameof(Racks_Data.rackPriceTag), rack.rackPriceTag);
+            rack.rack_ID = r.Int32(nameof(Racks_Data.rack_ID), rack.rack_ID);
+            rack.productQuantity = r.Int32(nameof(Racks_Data.productQuantity), rack.productQuantity);
+            rack.rackPriceTag = r.Single(nameof(Racks_Data.rackPriceTag), rack.rackPriceTag);
             return rack;
         }
 
-        Game_Progress ReadProgress(ClassRecord r)
+        Game_Progress ReadProgress(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.Game_Progress);
             var g = new Game_Progress();
-            g.customerStart = Int32(r, nameof(Game_Progress.customerStart), g.customerStart);
-            g.customerEnd = Int32(r, nameof(Game_Progress.customerEnd), g.customerEnd);
-            g.storeLevel = Int32(r, nameof(Game_Progress.storeLevel), g.storeLevel);
+            g.customerStart = r.Int32(nameof(Game_Progress.customerStart), g.customerStart);
+            g.customerEnd = r.Int32(nameof(Game_Progress.customerEnd), g.customerEnd);
+            g.storeLevel = r.Int32(nameof(Game_Progress.storeLevel), g.storeLevel);
             return g;
         }
 
-        ItemBoxMain ReadBox(ClassRecord r)
+        ItemBoxMain ReadBox(ClassRecord record)
         {
+            var r = FieldsOf(record, SavedClass.ItemBoxMain);
             var box = new ItemBoxMain();
             box.productType = (ProductType)EnumValue(r, nameof(ItemBoxMain.productType), typeof(ProductType));
-            box.box_ID = Int32(r, nameof(ItemBoxMain.box_ID), box.box_ID);
-            box.products_In_Box_Quantity = Int32(r, nameof(ItemBoxMain.products_In_Box_Quantity), box.products_In_Box_Quantity);
-            box.X_Value = Single(r, nameof(ItemBoxMain.X_Value), box.X_Value);
-            box.Y_Value = Single(r, nameof(ItemBoxMain.Y_Value), box.Y_Value);
-            box.Z_Value = Single(r, nameof(ItemBoxMain.Z_Value), box.Z_Value);
+            box.box_ID = r.Int32(nameof(ItemBoxMain.box_ID), box.box_ID);
+            box.products_In_Box_Quantity = r.Int32(nameof(ItemBoxMain.products_In_Box_Quantity), box.products_In_Box_Quantity);
+            box.X_Value = r.Single(nameof(ItemBoxMain.X_Value), box.X_Value);
+            box.Y_Value = r.Single(nameof(ItemBoxMain.Y_Value), box.Y_Value);
+            box.Z_Value = r.Single(nameof(ItemBoxMain.Z_Value), box.Z_Value);
             return box;
+        }
+
+        /// <summary>The members of one record. Records of a class share their member list, so whether it holds
+        /// every member we read is worked out once per class and spares a lookup per member after that.</summary>
+        readonly struct Fields(ClassRecord record, bool complete)
+        {
+            public ClassRecord Record => record;
+            public bool Has(string member) => complete || record.HasMember(member);
+            public float Single(string member, float fallback) => Has(member) ? record.GetSingle(member) : fallback;
+            public int Int32(string member, int fallback) => Has(member) ? record.GetInt32(member) : fallback;
+            public bool Boolean(string member, bool fallback) => Has(member) ? record.GetBoolean(member) : fallback;
+            public string Text(string member, string fallback) => Has(member) ? record.GetString(member) ?? "" : fallback;
+        }
+
+        Fields FieldsOf(ClassRecord record, SavedClass savedClass)
+        {
+            ref var complete = ref CollectionsMarshal.GetValueRefOrAddDefault(_complete, record.TypeName, out bool seen);
+            if (!seen) complete = Array.TrueForAll(SavedClasses.MemberNames[(int)savedClass], record.HasMember);
+            return new Fields(record, complete);
         }
 
         // ---- shared records and lists ----------------------------------------------------------------------
 
         T? Record<T>(ClassRecord owner, string member, Func<ClassRecord, T> read) where T : class =>
-            owner.HasMember(member) && owner.GetClassRecord(member) is { } record ? Shared(record, read) : null;
+            owner.GetClassRecord(member) is { } record ? Shared(record, read) : null;
 
-        List<T>? List<T>(ClassRecord owner, string member, Func<ClassRecord, T> readElement) where T : class =>
-            owner.HasMember(member) && owner.GetClassRecord(member) is { } record
-                ? Shared(record, r => ReadList(r, readElement))
-                : null;
+        List<T>? List<T>(ClassRecord owner, string member, Func<ClassRecord, T> readElement) where T : class
+        {
+            if (owner.GetClassRecord(member) is not { } record) return null;
+            if (_made.TryGetValue(record.Id, out var made))
+                return made as List<T> ?? throw Misplaced(record, typeof(List<T>));
+            return Made(record, ReadList(Expect<List<T>>(record), readElement));
+        }
 
+        /// <summary>The object for a record, made once however often the file refers to it.</summary>
         T Shared<T>(ClassRecord record, Func<ClassRecord, T> read) where T : class
         {
-            if (_made.TryGetValue(record.Id, out var made))
-                return made as T ?? throw new SaveFileException($"The save file uses one {Describe(record)} record as a {typeof(T).Name} too.");
-            if (SavedTypeOf(record) != typeof(T))
-                throw new SaveFileException($"The save file holds a {Describe(record)} where a {typeof(T).Name} belongs.");
-            var value = read(record);
+            if (_made.TryGetValue(record.Id, out var made)) return made as T ?? throw Misplaced(record, typeof(T));
+            return Made(record, read(Expect<T>(record)));
+        }
+
+        T Made<T>(ClassRecord record, T value) where T : class
+        {
             _made[record.Id] = value;
             return value;
         }
+
+        ClassRecord Expect<T>(ClassRecord record) =>
+            SavedTypeOf(record) == typeof(T) ? record : throw Misplaced(record, typeof(T));
+
+        static SaveFileException Misplaced(SerializationRecord record, Type expected) =>
+            new($"The save file holds a {Describe(record)} where a {expected.Name} belongs.");
 
         /// <summary>Restores the list as it was: same capacity, count and modification count.</summary>
         List<T> ReadList<T>(ClassRecord record, Func<ClassRecord, T> readElement) where T : class
@@ -237,10 +295,10 @@ public static class SaveFileReader
         }
 
         /// <summary>An enumeration value, saved as a one-field struct (or, by other writers, as a plain integer).</summary>
-        int EnumValue(ClassRecord owner, string member, Type enumType)
+        int EnumValue(Fields owner, string member, Type enumType)
         {
-            if (!owner.HasMember(member)) return 0;
-            return owner.GetRawValue(member) switch
+            if (!owner.Has(member)) return 0;
+            return owner.Record.GetRawValue(member) switch
             {
                 ClassRecord boxed when SavedTypeOf(boxed) == enumType => boxed.GetInt32("value__"),
                 int plain => plain,
@@ -248,12 +306,7 @@ public static class SaveFileReader
             };
         }
 
-        // ---- primitive members -----------------------------------------------------------------------------
-
-        static float Single(ClassRecord r, string member, float fallback) => r.HasMember(member) ? r.GetSingle(member) : fallback;
-        static int Int32(ClassRecord r, string member, int fallback) => r.HasMember(member) ? r.GetInt32(member) : fallback;
-        static bool Boolean(ClassRecord r, string member, bool fallback) => r.HasMember(member) ? r.GetBoolean(member) : fallback;
-        static string Text(ClassRecord r, string member, string fallback) => r.HasMember(member) ? r.GetString(member) ?? "" : fallback;
+        // ---- descriptions for refusals ---------------------------------------------------------------------
 
         static SaveFileException Foreign(SerializationRecord record) =>
             new($"The save file holds a {Describe(record)}, which a save never does.");

@@ -50,6 +50,9 @@ internal static class SavedClasses
 
     public static bool IsList(SavedClass c) => c >= SavedClass.ProductsList;
 
+    /// <summary>The member names of each class, in the file's order.</summary>
+    public static readonly string[][] MemberNames = new string[Count][];
+
     /// <summary>Everything of a class record after its object ID: name, members, member types, library.</summary>
     public static readonly byte[][] Metadata = BuildMetadata();
 
@@ -76,7 +79,7 @@ internal static class SavedClasses
     static byte[][] BuildMetadata()
     {
         var blocks = new byte[Count][];
-        blocks[(int)SavedClass.GameData] = Block(nameof(GameData), false,
+        blocks[(int)SavedClass.GameData] = Block(SavedClass.GameData, nameof(GameData), false,
             Prim(nameof(GameData.Cash), Single),
             ListOf(nameof(GameData.products_Data), nameof(Products_Data)),
             ListOf(nameof(GameData.itemBoxMain), nameof(ItemBoxMain)),
@@ -93,31 +96,31 @@ internal static class SavedClasses
             Prim(nameof(GameData.currentMainProductIndex), Int32),
             Prim(nameof(GameData.selectedLanguageIndex), Int32),
             Prim(nameof(GameData.mouseValue), Single));
-        blocks[(int)SavedClass.Products_Data] = Block(nameof(Products_Data), false,
+        blocks[(int)SavedClass.Products_Data] = Block(SavedClass.Products_Data, nameof(Products_Data), false,
             Text(nameof(Products_Data.name)),
             Record(nameof(Products_Data.productMainType), nameof(ProductMainType)),
             ListOf(nameof(Products_Data.single_Prouct_Data), nameof(Single_Prouct_Data)));
-        blocks[(int)SavedClass.Single_Prouct_Data] = Block(nameof(Single_Prouct_Data), false,
+        blocks[(int)SavedClass.Single_Prouct_Data] = Block(SavedClass.Single_Prouct_Data, nameof(Single_Prouct_Data), false,
             Text(nameof(Single_Prouct_Data.productName)),
             Record(nameof(Single_Prouct_Data.productType), nameof(ProductType)),
             Prim(nameof(Single_Prouct_Data.unitPrice), Single),
             Prim(nameof(Single_Prouct_Data.max_Product_Buy), Int32),
             Prim(nameof(Single_Prouct_Data.numberOfProducts_Bought), Int32),
             Prim(nameof(Single_Prouct_Data.placed_Objects), Int32));
-        blocks[(int)SavedClass.Shelf_Data] = Block(nameof(Shelf_Data), false,
+        blocks[(int)SavedClass.Shelf_Data] = Block(SavedClass.Shelf_Data, nameof(Shelf_Data), false,
             Prim(nameof(Shelf_Data.ID), Int32),
             Record(nameof(Shelf_Data.furnitureType), nameof(ProductType)),
             ListOf(nameof(Shelf_Data.racks), nameof(Racks_Data)));
-        blocks[(int)SavedClass.Racks_Data] = Block(nameof(Racks_Data), false,
+        blocks[(int)SavedClass.Racks_Data] = Block(SavedClass.Racks_Data, nameof(Racks_Data), false,
             Record(nameof(Racks_Data.productType), nameof(ProductType)),
             Prim(nameof(Racks_Data.rack_ID), Int32),
             Prim(nameof(Racks_Data.productQuantity), Int32),
             Prim(nameof(Racks_Data.rackPriceTag), Single));
-        blocks[(int)SavedClass.Game_Progress] = Block(nameof(Game_Progress), false,
+        blocks[(int)SavedClass.Game_Progress] = Block(SavedClass.Game_Progress, nameof(Game_Progress), false,
             Prim(nameof(Game_Progress.customerStart), Int32),
             Prim(nameof(Game_Progress.customerEnd), Int32),
             Prim(nameof(Game_Progress.storeLevel), Int32));
-        blocks[(int)SavedClass.ItemBoxMain] = Block(nameof(ItemBoxMain), false,
+        blocks[(int)SavedClass.ItemBoxMain] = Block(SavedClass.ItemBoxMain, nameof(ItemBoxMain), false,
             Record(nameof(ItemBoxMain.productType), nameof(ProductType)),
             Prim(nameof(ItemBoxMain.box_ID), Int32),
             Prim(nameof(ItemBoxMain.products_In_Box_Quantity), Int32),
@@ -125,22 +128,23 @@ internal static class SavedClasses
             Prim(nameof(ItemBoxMain.Y_Value), Single),
             Prim(nameof(ItemBoxMain.Z_Value), Single));
         // Enumeration values are boxed structs to the format: one field, "value__".
-        blocks[(int)SavedClass.ProductMainType] = Block(nameof(ProductMainType), false, Prim("value__", Int32));
-        blocks[(int)SavedClass.ProductType] = Block(nameof(ProductType), false, Prim("value__", Int32));
-        blocks[(int)SavedClass.ProductsList] = ListBlock(nameof(Products_Data));
-        blocks[(int)SavedClass.SingleProductList] = ListBlock(nameof(Single_Prouct_Data));
-        blocks[(int)SavedClass.ItemBoxList] = ListBlock(nameof(ItemBoxMain));
-        blocks[(int)SavedClass.ShelfList] = ListBlock(nameof(Shelf_Data));
-        blocks[(int)SavedClass.RacksList] = ListBlock(nameof(Racks_Data));
+        blocks[(int)SavedClass.ProductMainType] = Block(SavedClass.ProductMainType, nameof(ProductMainType), false, Prim("value__", Int32));
+        blocks[(int)SavedClass.ProductType] = Block(SavedClass.ProductType, nameof(ProductType), false, Prim("value__", Int32));
+        blocks[(int)SavedClass.ProductsList] = ListBlock(SavedClass.ProductsList, nameof(Products_Data));
+        blocks[(int)SavedClass.SingleProductList] = ListBlock(SavedClass.SingleProductList, nameof(Single_Prouct_Data));
+        blocks[(int)SavedClass.ItemBoxList] = ListBlock(SavedClass.ItemBoxList, nameof(ItemBoxMain));
+        blocks[(int)SavedClass.ShelfList] = ListBlock(SavedClass.ShelfList, nameof(Shelf_Data));
+        blocks[(int)SavedClass.RacksList] = ListBlock(SavedClass.RacksList, nameof(Racks_Data));
         return blocks;
     }
 
     /// <summary>A list is a core-library class: no library ID, and its array member names our element class.</summary>
-    static byte[] ListBlock(string elementName) => Block(ListName(elementName), true,
+    static byte[] ListBlock(SavedClass list, string elementName) => Block(list, ListName(elementName), true,
         Record("_items", elementName + "[]"), Prim("_size", Int32), Prim("_version", Int32));
 
-    static byte[] Block(string className, bool systemClass, params Member[] members)
+    static byte[] Block(SavedClass savedClass, string className, bool systemClass, params Member[] members)
     {
+        MemberNames[(int)savedClass] = [.. members.Select(m => m.Name)];
         var o = new NrbfOutput();
         o.String(className);
         o.Int32(members.Length);
