@@ -69,16 +69,8 @@ public static class SaveFileReader
         Type? SavedTypeOf(SerializationRecord record)
         {
             ref var type = ref CollectionsMarshal.GetValueRefOrAddDefault(_typeOf, record.TypeName, out bool seen);
-            if (!seen) type = Match(record);
+            if (!seen) type = SavedClasses.Match(record.TypeName);
             return type;
-        }
-
-        static Type? Match(SerializationRecord record)
-        {
-            var candidates = record.TypeName.IsArray ? SavedClasses.ArrayTypes : SavedClasses.Types;
-            foreach (var t in candidates)
-                if (record.TypeNameMatches(t)) return t;
-            return null;
         }
 
         /// <summary>Refuses the file if any record in it, used or not, is of a class we do not save, and before

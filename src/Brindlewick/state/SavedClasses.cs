@@ -1,3 +1,5 @@
+using System.Reflection.Metadata;
+
 namespace Brindlewick.State;
 
 /// <summary>Every class the save file may hold, in one numbering shared by the writer and the reader.</summary>
@@ -33,20 +35,45 @@ internal static class SavedClasses
     /// <summary>The game's assembly as the file names it ("Brindlewick, Version=0.0.0.0, ...").</summary>
     public static readonly string LibraryName = typeof(GameData).Assembly.FullName!;
 
-    /// <summary>The .NET type behind each saved class, for matching the names a file gives.</summary>
-    public static readonly Type[] Types =
-    [
+    /// <summary>The saved class a type name from a file stands for, whatever library it names (files from other
+    /// builds name other libraries), or null for any other type. Matches by name only: nothing is ever loaded.</summary>
+    public static Type? Match(TypeName name)
+    {
+        if (name.IsSZArray) return Element(name.GetElementType()) is { } element ? s_arrayOf[element] : null;
+        if (name.IsConstructedGenericType)
+        {
+            return name.GetGenericTypeDefinition().FullName == "System.Collections.Generic.List`1"
+                   && name.GetGenericArguments() is [var argument]
+                   && Element(argument) is { } element
+                ? s_listOf[element]
+                : null;
+        }
+        return name.IsSimple && !name.IsNested && s_byName.TryGetValue(name.FullName, out var type) ? type : null;
+    }
+
+    static Type? Element(TypeName name) =>
+        name.IsSimple && !name.IsNested && s_byName.TryGetValue(name.FullName, out var type) && s_listOf.ContainsKey(type) ? type : null;
+
+    static readonly Dictionary<string, Type> s_byName = new[]
+    {
         typeof(GameData), typeof(Products_Data), typeof(Single_Prouct_Data), typeof(Shelf_Data), typeof(Racks_Data),
         typeof(Game_Progress), typeof(ItemBoxMain), typeof(ProductMainType), typeof(ProductType),
-        typeof(List<Products_Data>), typeof(List<Single_Prouct_Data>), typeof(List<ItemBoxMain>),
-        typeof(List<Shelf_Data>), typeof(List<Racks_Data>),
-    ];
+    }.ToDictionary(t => t.Name, StringComparer.Ordinal);
 
-    /// <summary>The arrays behind the lists.</summary>
-    public static readonly Type[] ArrayTypes =
-    [
-        typeof(Products_Data[]), typeof(Single_Prouct_Data[]), typeof(ItemBoxMain[]), typeof(Shelf_Data[]), typeof(Racks_Data[]),
-    ];
+    /// <summary>The classes kept in lists, with their list and array types.</summary>
+    static readonly Dictionary<Type, Type> s_listOf = new()
+    {
+        [typeof(Products_Data)] = typeof(List<Products_Data>), [typeof(Single_Prouct_Data)] = typeof(List<Single_Prouct_Data>),
+        [typeof(ItemBoxMain)] = typeof(List<ItemBoxMain>), [typeof(Shelf_Data)] = typeof(List<Shelf_Data>),
+        [typeof(Racks_Data)] = typeof(List<Racks_Data>),
+    };
+
+    static readonly Dictionary<Type, Type> s_arrayOf = new()
+    {
+        [typeof(Products_Data)] = typeof(Products_Data[]), [typeof(Single_Prouct_Data)] = typeof(Single_Prouct_Data[]),
+        [typeof(ItemBoxMain)] = typeof(ItemBoxMain[]), [typeof(Shelf_Data)] = typeof(Shelf_Data[]),
+        [typeof(Racks_Data)] = typeof(Racks_Data[]),
+    };
 
     public static bool IsList(SavedClass c) => c >= SavedClass.ProductsList;
 
