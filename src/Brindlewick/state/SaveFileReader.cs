@@ -27,7 +27,7 @@ public static class SaveFileReader
         {
             using var stream = new MemoryStream(content, writable: false);
             var root = NrbfDecoder.Decode(stream, out var records, options: null, leaveOpen: false);
-            var decoding = new Decoding(slotBudget: content.Length);
+            var decoding = new Decoding(slotBudget: content.Length, recordCount: records.Count);
             decoding.CheckEveryRecord(records);
             return decoding.ReadRoot(root);
         }
@@ -47,7 +47,7 @@ public static class SaveFileReader
         readonly Dictionary<TypeName, bool> _complete = new(ReferenceEqualityComparer.Instance);
         // Records referenced twice give one object, as they did when the file was written; this also keeps a file
         // that refers to one record from many places from multiplying into many objects.
-        readonly Dictionary<SerializationRecordId, object> _made = [];
+        readonly Dictionary<SerializationRecordId, object> _made;
         readonly Func<ClassRecord, Products_Data> _readProducts;
         readonly Func<ClassRecord, Single_Prouct_Data> _readSingleProduct;
         readonly Func<ClassRecord, Shelf_Data> _readShelf;
@@ -55,9 +55,10 @@ public static class SaveFileReader
         readonly Func<ClassRecord, Game_Progress> _readProgress;
         readonly Func<ClassRecord, ItemBoxMain> _readBox;
 
-        public Decoding(long slotBudget)
+        public Decoding(long slotBudget, int recordCount)
         {
             _slotBudget = slotBudget;
+            _made = new Dictionary<SerializationRecordId, object>(Math.Min(recordCount, 4096));
             _readProducts = ReadProducts;
             _readSingleProduct = ReadSingleProduct;
             _readShelf = ReadShelf;
