@@ -1,8 +1,6 @@
 // The saved game. These classes and the two enumerations sit in the global namespace on purpose: the save file
 // names them by their bare type names ("GameData", "Products_Data", ...), and files written by earlier builds must
 // keep loading. Field names, order and types are the file's layout; do not rename, reorder or retype them.
-using System;
-using System.Collections.Generic;
 
 /// <summary>Everything the game remembers from one run to the next: the root of the save file.</summary>
 [Serializable]

@@ -16,6 +16,7 @@ public static class SaveFileReader
     /// <summary>A save holds a few kilobytes even late in a game; anything past this is not one of ours.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
+    /// <summary>The record in <paramref name="content"/>; throws <see cref="SaveFileException"/> for any file it refuses.</summary>
     public static GameData Read(byte[] content)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -121,10 +122,10 @@ public static class SaveFileReader
             var r = FieldsOf(record, SavedClass.GameData);
             var d = new GameData();
             d.Cash = r.Single(nameof(GameData.Cash), d.Cash);
-            d.products_Data = r.Has(nameof(GameData.products_Data)) ? List(record, nameof(GameData.products_Data), _readProducts) ?? d.products_Data : d.products_Data;
-            d.itemBoxMain = r.Has(nameof(GameData.itemBoxMain)) ? List(record, nameof(GameData.itemBoxMain), _readBox) ?? d.itemBoxMain : d.itemBoxMain;
-            d.shelf_Data = r.Has(nameof(GameData.shelf_Data)) ? List(record, nameof(GameData.shelf_Data), _readShelf) ?? d.shelf_Data : d.shelf_Data;
-            d.game_Progress = r.Has(nameof(GameData.game_Progress)) ? Record(record, nameof(GameData.game_Progress), _readProgress) ?? d.game_Progress : d.game_Progress;
+            d.products_Data = List(r, nameof(GameData.products_Data), _readProducts) ?? d.products_Data;
+            d.itemBoxMain = List(r, nameof(GameData.itemBoxMain), _readBox) ?? d.itemBoxMain;
+            d.shelf_Data = List(r, nameof(GameData.shelf_Data), _readShelf) ?? d.shelf_Data;
+            d.game_Progress = Record(r, nameof(GameData.game_Progress), _readProgress) ?? d.game_Progress;
             d.shop_Status = r.Boolean(nameof(GameData.shop_Status), d.shop_Status);
             d.counter = r.Int32(nameof(GameData.counter), d.counter);
             d.isWallColorSet = r.Boolean(nameof(GameData.isWallColorSet), d.isWallColorSet);
@@ -145,8 +146,7 @@ public static class SaveFileReader
             var p = new Products_Data();
             p.name = r.Text(nameof(Products_Data.name), p.name);
             p.productMainType = (ProductMainType)EnumValue(r, nameof(Products_Data.productMainType), typeof(ProductMainType));
-            if (r.Has(nameof(Products_Data.single_Prouct_Data)))
-                p.single_Prouct_Data = List(record, nameof(Products_Data.single_Prouct_Data), _readSingleProduct) ?? p.single_Prouct_Data;
+            p.single_Prouct_Data = List(r, nameof(Products_Data.single_Prouct_Data), _readSingleProduct) ?? p.single_Prouct_Data;
             return p;
         }
 
@@ -169,7 +169,7 @@ public static class SaveFileReader
             var s = new Shelf_Data();
             s.ID = r.Int32(nameof(Shelf_Data.ID), s.ID);
             s.furnitureType = (ProductType)EnumValue(r, nameof(Shelf_Data.furnitureType), typeof(ProductType));
-            if (r.Has(nameof(Shelf_Data.racks))) s.racks = List(record, nameof(Shelf_Data.racks), _readRack) ?? s.racks;
+            s.racks = List(r, nameof(Shelf_Data.racks), _readRack) ?? s.racks;
             return s;
         }
 
@@ -228,12 +228,14 @@ public static class SaveFileReader
 
         // ---- shared records and lists ----------------------------------------------------------------------
 
-        T? Record<T>(ClassRecord owner, string member, Func<ClassRecord, T> read) where T : class =>
-            owner.GetClassRecord(member) is { } record ? Shared(record, read) : null;
+        /// <summary>The record a member refers to, or null when the member is missing or null.</summary>
+        T? Record<T>(Fields owner, string member, Func<ClassRecord, T> read) where T : class =>
+            owner.Has(member) && owner.Record.GetClassRecord(member) is { } record ? Shared(record, read) : null;
 
-        List<T>? List<T>(ClassRecord owner, string member, Func<ClassRecord, T> readElement) where T : class
+        /// <summary>The list a member refers to, or null when the member is missing or null.</summary>
+        List<T>? List<T>(Fields owner, string member, Func<ClassRecord, T> readElement) where T : class
         {
-            if (owner.GetClassRecord(member) is not { } record) return null;
+            if (!owner.Has(member) || owner.Record.GetClassRecord(member) is not { } record) return null;
             if (_made.TryGetValue(record.Id, out var made))
                 return made as List<T> ?? throw Misplaced(record, typeof(List<T>));
             return Made(record, ReadList(Expect<List<T>>(record), readElement));
