@@ -8,8 +8,6 @@ namespace Brindlewick.State;
 internal static class DefaultRecordJson
 {
     public static GameData? Parse(string json) => JsonSerializer.Deserialize(json, DefaultRecordJsonContext.Default.GameData);
-
-    public static string Format(GameData record) => JsonSerializer.Serialize(record, DefaultRecordJsonContext.Default.GameData);
 }
 
 /// <summary>Reads "CARD_PACK_1" or "PLANT"; numbers are refused so the authored file stays readable.</summary>
@@ -41,7 +39,6 @@ internal sealed class ProductTypeNameConverter : JsonConverter<ProductType>
 
 [JsonSourceGenerationOptions(
     IncludeFields = true,
-    WriteIndented = true,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,

@@ -78,7 +78,7 @@ internal static class SaveSamples
         return d;
     }
 
-    /// <summary>What the format treats specially: strings met twice (once just after the first), lists with one,
+    /// <summary>What the format handles in its own way: strings met twice (once just after the first), lists with one,
     /// a few and more than 255 unused slots, a list modified many times, decoration values and odd floats.</summary>
     public static GameData FormatCorners()
     {
