@@ -27,6 +27,10 @@ public static class Storage
         return Path.Combine(local, "Brindlewick");
     }
 
+    /// <summary>Called at each step of every atomic write with the temporary file's path: tests throw from it to act
+    /// out a crash at that moment, benchmarks time the flush with it.</summary>
+    public static Action<AtomicWriteStep, string>? AtomicWriteObserver { get; set; }
+
     /// <summary>Writes a file so that a crash at any moment leaves either the old or the new content:
     /// a temporary file beside it is written and flushed to disk, then renamed over the old one.</summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> content, bool flushToDisk = true)
@@ -37,8 +41,11 @@ public static class Storage
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
         {
             stream.Write(content);
+            AtomicWriteObserver?.Invoke(AtomicWriteStep.TempWritten, temp);
             if (flushToDisk) stream.Flush(true);
+            AtomicWriteObserver?.Invoke(AtomicWriteStep.TempFlushed, temp);
         }
+        AtomicWriteObserver?.Invoke(AtomicWriteStep.BeforeRename, temp);
         File.Move(temp, path, overwrite: true);
     }
 
@@ -59,4 +66,15 @@ public static class Storage
             return null;
         }
     }
+}
+
+/// <summary>The moments of <see cref="Storage.WriteAtomically"/> between which a crash can fall.</summary>
+public enum AtomicWriteStep
+{
+    /// <summary>The content is in the temporary file (perhaps only in the OS cache).</summary>
+    TempWritten,
+    /// <summary>The temporary file has been flushed to disk (when asked) and is about to be closed.</summary>
+    TempFlushed,
+    /// <summary>The temporary file is closed; the rename over the old file comes next.</summary>
+    BeforeRename,
 }
