@@ -15,13 +15,13 @@ public class TriggerEvents : Behaviour
     public SceneEvent OnTriggerEnterEvent = new();
     public SceneEvent OnTriggerExitEvent = new();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         foreach (var tag in TriggerTags)
             if (CheckTags(other, tag)) OnTriggerEnterEvent.Invoke();
     }
 
-    protected internal sealed override void OnTriggerExit(Collider other)
+    protected sealed override void OnTriggerExit(Collider other)
     {
         foreach (var tag in TriggerTags)
             if (CheckTags(other, tag)) OnTriggerExitEvent.Invoke();
@@ -65,7 +65,7 @@ public sealed class LookAt : TriggerEvents
     public Transform? pos;
     public Transform? lookAtTargert;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
         if (!CheckTags(other, "Player") || !GameManager.HasInstance) return;

@@ -3,6 +3,7 @@ using Brindlewick.Frontend;
 using Brindlewick.Floor;
 using Brindlewick.Stock;
 using Brindlewick.Checkout;
+using Brindlewick.Services;
 
 namespace Brindlewick.State;
 
@@ -110,7 +111,7 @@ public sealed class UIManager : Behaviour
     public void Restart()
     {
         MusicManager.Click();
-        var name = Engine.Scenes.ActiveScene?.Name ?? SceneNames.Gameplay;
+        var name = GameEngine.Current?.Scenes.ActiveScene?.Name ?? SceneNames.Gameplay;
         Loading_Manager.LoadThroughLoadingScreen(name);
     }
 

@@ -40,6 +40,8 @@ public static class Palette
     public static Material WindowFrame => Plain("windowFrame", new Color(0.95f, 0.95f, 0.93f), 0.3f);
     public static Material DoorFrame => Plain("doorFrame", new Color(0.22f, 0.35f, 0.30f), 0.35f);
     public static Material ScreenOff => Plain("screenOff", new Color(0.05f, 0.06f, 0.08f), 0.8f);
+    /// <summary>The windows of the buildings across the street: dark glass that catches the sky.</summary>
+    public static Material FacadeWindow => Plain("facadeWindow", new Color(0.22f, 0.30f, 0.38f), 0.9f);
     public static Material ScreenOn => Get("screenOn", () => new Material("screenOn", new Color(0.35f, 0.65f, 0.95f), ShaderKind.Unlit));
     public static Material Plastic => Plain("plastic", new Color(0.92f, 0.92f, 0.90f), 0.4f);
     public static Material Cardboard => Plain("cardboard", new Color(0.72f, 0.54f, 0.34f), 0.1f);

@@ -34,7 +34,7 @@ public static class GameplayScene
         ctx.Shop = ShopBuilding.Build(null);
         yield return 0.35f;
 
-        ctx.Player = PlayerRig.Build(ShopLayout.PlayerNewGame, 180f);
+        ctx.Player = PlayerRig.Build(ShopLayout.PlayerNewGame, 0f);
         var afterTutorial = Shapes.Group(null, "PlayerPosAfterTutorial", ShopLayout.PlayerAfterTutorial, ShopLayout.PlayerAfterTutorialYaw);
         ctx.Ui = HudBuilder.Build(ctx);
         yield return 0.5f;
@@ -58,7 +58,26 @@ public static class GameplayScene
         hud.storeBtn = ctx.Ui.StoreButton;
         new SceneObject("DesktopCursor", managers.Transform).AddComponent<DesktopCursor>();
         new SceneObject("LookSensitivity", managers.Transform).AddComponent<LookSensitivity>(l => l.controller = ctx.Player.Controller);
+        if (StartPose is { } pose) new SceneObject("StartPose", managers.Transform).AddComponent<PlacePlayer>(p => { p.pose = pose; p.player = ctx.Player; });
         yield return 1f;
+    }
+
+    /// <summary>A place to put the player once the scene has started (--pose X Y Z YAW PITCH, for screenshots).</summary>
+    public static (System.Numerics.Vector3 position, float yaw, float pitch)? StartPose { get; set; }
+}
+
+/// <summary>Puts the player at a given pose once everything has started (used for screenshots from the command line).</summary>
+public sealed class PlacePlayer : Behaviour
+{
+    public (Vector3 position, float yaw, float pitch) pose;
+    public PlayerRig.Parts? player;
+
+    protected override void Start()
+    {
+        if (player == null) return;
+        var root = player.Root.Transform;
+        root.SetPositionAndRotation(pose.position, MathUtil.FromEuler(0, pose.yaw, 0));
+        player.CameraPivot.LocalRotation = MathUtil.FromEuler(pose.pitch, 0, 0);
     }
 }
 

@@ -199,7 +199,7 @@ public static class ShopBuilding
         for (int i = 0; i < 3; i++)
         {
             float wx = -width / 2f + 1.3f + i * (width - 2.6f) / 2f;
-            Shapes.Box(b.Transform, "Window", new Vector3(wx, 4.8f, HalfDepth + 0.23f), new Vector3(1.2f, 1.4f, 0.04f), Palette.ScreenOff, collider: false);
+            Shapes.Box(b.Transform, "Window", new Vector3(wx, 4.8f, HalfDepth + 0.23f), new Vector3(1.2f, 1.4f, 0.04f), Palette.FacadeWindow, collider: false);
             Shapes.Box(b.Transform, "Shopfront", new Vector3(wx, 1.5f, HalfDepth + 0.23f), new Vector3(1.6f, 2f, 0.04f), Palette.Glass, collider: false);
         }
     }
@@ -211,7 +211,7 @@ public static class ShopBuilding
         Shapes.Box(b.Transform, "Block", new Vector3(0, height / 2f, 3f), new Vector3(width - 0.1f, height, 6f), wall);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 3; i++)
-                Shapes.Box(b.Transform, "Window", new Vector3(-width / 2f + 1.5f + i * (width - 3f) / 2f, 2.2f + row * 3f, -0.02f), new Vector3(1.3f, 1.5f, 0.04f), Palette.ScreenOff, collider: false);
+                Shapes.Box(b.Transform, "Window", new Vector3(-width / 2f + 1.5f + i * (width - 3f) / 2f, 2.2f + row * 3f, -0.02f), new Vector3(1.3f, 1.5f, 0.04f), Palette.FacadeWindow, collider: false);
     }
 
     static void Tree(Transform s, Vector3 pos)

@@ -29,8 +29,8 @@ public static class ShopLayout
     public static readonly Vector3 PlayerAfterTutorial = new(6.1f, 0f, 0.6f);
     public const float PlayerAfterTutorialYaw = 90f; // facing -X
 
-    /// <summary>Where a new game starts: just inside the entrance.</summary>
-    public static readonly Vector3 PlayerNewGame = new(0f, 0f, 3.8f);
+    /// <summary>Where a new game starts: on the pavement, facing the shop the player is about to buy.</summary>
+    public static readonly Vector3 PlayerNewGame = new(0f, -0.03f, 8.2f);
 
     /// <summary>Delivered boxes appear here, inside the entrance.</summary>
     public static readonly Vector3 DeliverySpot = new(2.3f, 0.6f, 4.2f);
