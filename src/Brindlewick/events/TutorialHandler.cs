@@ -1,0 +1,105 @@
+using Brindlewick.Engine;
+using Brindlewick.State;
+
+namespace Brindlewick.Events;
+
+/// <summary>One step of the tutorial: its instruction (a term), the object it switches on, and its start event.</summary>
+[Serializable]
+public sealed class Tutorial_Data
+{
+    public string str = "";
+    public SceneObject? tutorialTrigger;
+    public SceneEvent currentTutorialStartEvent = new();
+    public SceneEvent currentTutorialEndEvent = new();
+}
+
+/// <summary>
+/// The tutorial's steps and the ordered gating of the objects the player must use: each step shows one instruction
+/// and switches on the next object. Inactive once the tutorial is finished ("ToturialDone" = 1).
+/// </summary>
+public sealed class TutorialHandler : Behaviour
+{
+    static TutorialHandler? instance;
+    public static TutorialHandler Instance => instance!;
+    public static bool HasInstance => instance.IsAlive();
+
+    public SceneObject? tutorialPanel;
+    public UIText? tutorialText;
+    public List<Tutorial_Data> tutorial_Data = [];
+    public int tutorialCounter;
+    public List<SendCollider> colliderList = [];
+    public int colliderCounter;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Shows the next step; a step asked for past the end of the list shows nothing.</summary>
+    public void ShowTutorial()
+    {
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
+        tutorialPanel?.SetActive(true);
+        if (tutorialCounter >= tutorial_Data.Count) return;
+        var step = tutorial_Data[tutorialCounter];
+        step.currentTutorialStartEvent.Invoke();
+        if (tutorialText != null) tutorialText.Text = Localization.Get(step.str);
+        step.tutorialTrigger?.SetActive(true);
+        tutorialCounter++;
+    }
+
+    /// <summary>Shows the panel with a term's translation; the step counter does not move.</summary>
+    public void ShowIntructions(string term)
+    {
+        tutorialPanel?.SetActive(true);
+        if (tutorialText != null) tutorialText.Text = Localization.Get(term);
+    }
+
+    public void EndTutorial()
+    {
+        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
+    }
+
+    /// <summary>Orders the gated objects by their index (ties keep registration order) and switches on the first.</summary>
+    public void SortTheList()
+    {
+        colliderList = [.. colliderList.OrderBy(c => c.colliderIndex)];
+        Activate_Objects_Collider();
+    }
+
+    /// <summary>Switches on the next gated object; past the end of the list nothing happens.</summary>
+    public void Activate_Objects_Collider()
+    {
+        if (colliderCounter < colliderList.Count) colliderList[colliderCounter].SetCollider(true);
+        colliderCounter++;
+    }
+
+    public void Stored_Collider()
+    {
+        foreach (var c in colliderList) c.SetCollider(true);
+    }
+}
+
+/// <summary>An object the tutorial switches on in order: registered when the scene loads during an unfinished tutorial.</summary>
+public sealed class SendCollider : Behaviour
+{
+    public int colliderIndex;
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 || !TutorialHandler.HasInstance) return;
+        TutorialHandler.Instance.colliderList.Add(this);
+        SetCollider(false);
+    }
+
+    public void SetCollider(bool on)
+    {
+        var c = GetComponent<Collider>();
+        if (c != null) c.Enabled = on;
+    }
+}

@@ -1,0 +1,155 @@
+using Brindlewick.Engine;
+using Brindlewick.State;
+
+namespace Brindlewick.Frontend;
+
+/// <summary>
+/// A level-selection screen with locked levels and a button that unlocks one more. The game has one shop, so the main
+/// menu never opens it; scenes may.
+/// </summary>
+public sealed class LevelSelection : Behaviour
+{
+    public Button[] levels = [];
+    public SceneObject[] lockImgs = [];
+    public UIText? cashText;
+    public Transform? levelVideoBtn;
+    public int currentActivityIndex;
+
+    protected override void OnEnable()
+    {
+        Prefs.SetInt(PrefKeys.UnlockedLevel, 2);
+        RefreshCash();
+        UnlockedLevel();
+    }
+
+    void RefreshCash()
+    {
+        if (cashText != null) cashText.Text = DataManager.Instance.Data.Cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Levels 0 up to and including "UnlockedLevel" are playable; indices outside the lists unlock nothing.</summary>
+    public void UnlockedLevel()
+    {
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
+        for (int i = 0; i <= unlocked; i++)
+        {
+            if (i < levels.Length) levels[i].Interactable = true;
+            if (i < lockImgs.Length) lockImgs[i].SetActive(false);
+        }
+    }
+
+    public void SelectLevel(int index) => Prefs.SetInt(PrefKeys.Activity, index);
+
+    public void Next()
+    {
+        Prefs.SetInt(PrefKeys.Activity, currentActivityIndex);
+        Loading_Manager.LoadThroughLoadingScreen(SceneNames.Gameplay);
+    }
+
+    public void Back() => Loading_Manager.LoadThroughLoadingScreen(SceneNames.MainMenu);
+
+    public void AddCoins()
+    {
+        DataManager.Instance.Data.Cash += 100f;
+        RefreshCash();
+        DataManager.Instance.SaveAndLoad();
+    }
+
+    public void Levels_Video_Btn()
+    {
+        Prefs.SetInt(PrefKeys.UnlockedLevel, Prefs.GetInt(PrefKeys.UnlockedLevel) + 1);
+        CheckLevelVideoBtn();
+        UnlockedLevel();
+    }
+
+    public void CheckLevelVideoBtn()
+    {
+        if (levelVideoBtn == null) return;
+        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
+        if (unlocked > 3)
+        {
+            levelVideoBtn.SceneObject.SetActive(false);
+            return;
+        }
+        levelVideoBtn.SceneObject.SetActive(true);
+        int next = unlocked + 1;
+        if (next < levels.Length)
+        {
+            levelVideoBtn.SetParent(levels[next].Transform, false);
+            levelVideoBtn.LocalPosition = System.Numerics.Vector3.Zero;
+            if (levelVideoBtn.GetComponent<UIRect>() is { } r) r.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+    }
+
+    /// <summary>Rating from this screen opens an empty address, which the browser guard refuses.</summary>
+    public void RateUs() => Services.BuildSettings.OpenInBrowser("");
+}
+
+/// <summary>One authored activity: a group of objects with its own start point and events.</summary>
+public sealed class Activity : Behaviour
+{
+    public Transform? PlayerInitPosition;
+    public int Cash = 100;
+    public float OnInitDelayTimer;
+    public float OnCompleteDelayTimer;
+    public SceneEvent OnInit = new();
+    public SceneEvent OnComplete = new();
+    public SceneEvent OnFailed = new();
+
+    /// <summary>Every activity hides itself once it exists; the manager shows the chosen one.</summary>
+    protected override void Awake() => SceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (PlayerInitPosition != null && GameManager.HasInstance) GameManager.Instance.SetPlayerPosition(PlayerInitPosition);
+        OnActivityInit();
+    }
+
+    public void OnActivityInit() => StartRoutine(InitLater());
+
+    System.Collections.IEnumerator InitLater()
+    {
+        yield return Wait.Seconds(OnInitDelayTimer);
+        OnInit.Invoke();
+    }
+
+    public void ActivityComplete(float _) => OnComplete.Invoke();
+    public void ActivityFailed() => OnFailed.Invoke();
+}
+
+[Serializable]
+public sealed class ActivityData
+{
+    public int LevelIndex;
+    public Activity? m_Activity;
+}
+
+/// <summary>Starts the activity whose level index is stored in "Activity"; the first manager created keeps the instance.</summary>
+public sealed class ActivityManager : Behaviour
+{
+    static ActivityManager? instance;
+    public static ActivityManager? Instance => instance.IsAlive() ? instance : null;
+
+    public ActivityData[] Activity = [];
+    public Activity? currentActivity;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive()) instance = this;
+    }
+
+    public void Init() => NextActivity();
+
+    public void NextActivity()
+    {
+        foreach (var a in Activity) a.m_Activity?.SceneObject.SetActive(false);
+        int wanted = Prefs.GetInt(PrefKeys.Activity);
+        foreach (var a in Activity)
+        {
+            if (a.LevelIndex != wanted || a.m_Activity == null) continue;
+            a.m_Activity.SceneObject.SetActive(true);
+            currentActivity = a.m_Activity;
+            return;
+        }
+    }
+}

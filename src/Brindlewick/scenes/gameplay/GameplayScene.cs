@@ -1,0 +1,93 @@
+using System.Numerics;
+using Brindlewick.Checkout;
+using Brindlewick.Customers;
+using Brindlewick.Engine;
+using Brindlewick.Events;
+using Brindlewick.Floor;
+using Brindlewick.Frontend;
+using Brindlewick.State;
+
+namespace Brindlewick.Scenes;
+
+/// <summary>
+/// Builds the gameplay scene. The managers come first, in the order the scene's creation phase needs them: the data
+/// manager reads the save, the game manager decides between resuming and a new game, then the other managers
+/// register. The building, the player, the HUD and each subsystem's objects follow, and the wiring last.
+/// </summary>
+public static class GameplayScene
+{
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var managers = new SceneObject("Managers");
+        var data = new SceneObject("DataManager", managers.Transform).AddComponent<DataManager>();
+        var music = MusicService.Add(managers.Transform);
+        var game = new SceneObject("GameManager", managers.Transform).AddComponent<GameManager>();
+        var hud = new SceneObject("UIManager", managers.Transform).AddComponent<UIManager>();
+        var ctx = new GameplayContext { Scene = scene, Managers = managers, Data = data, Game = game, Hud = hud, Music = music };
+        ctx.AddManager<AI_Manager>("AI_Manager");
+        ctx.AddManager<PaymentManager>("PaymentManager");
+        ctx.AddManager<PaymenntReturnManager>("PaymenntReturnManager");
+        ctx.AddManager<TutorialHandler>("TutorialHandler");
+        ctx.AddManager<Items_Manager>("Items_Manager");
+        yield return 0.1f;
+
+        ctx.Shop = ShopBuilding.Build(null);
+        yield return 0.35f;
+
+        ctx.Player = PlayerRig.Build(ShopLayout.PlayerNewGame, 0f);
+        var afterTutorial = Shapes.Group(null, "PlayerPosAfterTutorial", ShopLayout.PlayerAfterTutorial, ShopLayout.PlayerAfterTutorialYaw);
+        ctx.Ui = HudBuilder.Build(ctx);
+        yield return 0.5f;
+
+        StockScene.Build(ctx);
+        yield return 0.7f;
+        FloorScene.Build(ctx);
+        yield return 0.85f;
+        SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
+
+        // Wiring of the controllers to the scene.
+        var sky = Palette.NewSky();
+        RenderSettings.Skybox = sky;
+        game.player = ctx.Player.Root.Transform;
+        game.playerChild = ctx.Player.CameraPivot;
+        game.skyboxMat = sky;
+        game.playerPosAfterTutorial = afterTutorial.Transform;
+        hud.pausedPanel = ctx.Ui.PausePanel;
+        hud.noProductWarningPanel = ctx.Ui.NoProductWarning;
+        hud.controls = ctx.Ui.Controls;
+        hud.storeBtn = ctx.Ui.StoreButton;
+        new SceneObject("DesktopCursor", managers.Transform).AddComponent<DesktopCursor>();
+        new SceneObject("LookSensitivity", managers.Transform).AddComponent<LookSensitivity>(l => l.controller = ctx.Player.Controller);
+        if (StartPose is { } pose) new SceneObject("StartPose", managers.Transform).AddComponent<PlacePlayer>(p => { p.pose = pose; p.player = ctx.Player; });
+        yield return 1f;
+    }
+
+    /// <summary>A place to put the player once the scene has started (--pose X Y Z YAW PITCH, for screenshots).</summary>
+    public static (System.Numerics.Vector3 position, float yaw, float pitch)? StartPose { get; set; }
+}
+
+/// <summary>Puts the player at a given pose once everything has started (used for screenshots from the command line).</summary>
+public sealed class PlacePlayer : Behaviour
+{
+    public (Vector3 position, float yaw, float pitch) pose;
+    public PlayerRig.Parts? player;
+
+    protected override void Start()
+    {
+        if (player == null) return;
+        var root = player.Root.Transform;
+        root.SetPositionAndRotation(pose.position, MathUtil.FromEuler(0, pose.yaw, 0));
+        player.CameraPivot.LocalRotation = MathUtil.FromEuler(pose.pitch, 0, 0);
+    }
+}
+
+/// <summary>Reads the saved look sensitivity once, when the player's input starts.</summary>
+public sealed class LookSensitivity : Behaviour
+{
+    public FirstPersonController? controller;
+
+    protected override void Start()
+    {
+        if (controller != null) controller.LookSensitivity = DataManager.Instance.Data.mouseValue;
+    }
+}

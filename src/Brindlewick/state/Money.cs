@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace Brindlewick.State;
+
+/// <summary>Money is a single-precision amount of dollars, shown with two decimals.</summary>
+public static class Money
+{
+    /// <summary>"$" followed by the amount with two decimals: $12.50.</summary>
+    public static string Dollars(float amount) => "$" + amount.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>The amount with two decimals followed by "$": 12.50$ (the price panel's style).</summary>
+    public static string DollarsAfter(float amount) => amount.ToString("0.00", CultureInfo.InvariantCulture) + "$";
+
+    /// <summary>The amount with two decimals and no sign.</summary>
+    public static string TwoDecimals(float amount) => amount.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>The "F2" rendering (the same digits as "0.00" for the amounts the game handles).</summary>
+    public static string F2(float amount) => amount.ToString("F2", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The scenes of the game.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string MainMenu = "MainMenu";
+    public const string Gameplay = "Gameplay";
+}

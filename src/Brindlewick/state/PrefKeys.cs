@@ -1,0 +1,24 @@
+namespace Brindlewick.State;
+
+/// <summary>The preference-store keys the game uses (all integers; a new game deletes every one).</summary>
+public static class PrefKeys
+{
+    /// <summary>1 once the tutorial is finished.</summary>
+    public const string ToturialDone = "ToturialDone";
+    public const string BuyShop = "BuyShop";
+    public const string Garbage = "Garbage";
+    public const string OneTimeStartTask = "OneTimeStartTask";
+    public const string Trash = "Trash";
+    public const string Intro = "Intro";
+    /// <summary>1 once the language panel has been offered.</summary>
+    public const string Language = "Language";
+    public const string UnlockedLevel = "UnlockedLevel";
+    public const string Activity = "Activity";
+    public const string FirstRun = "FirstRun";
+    public const string Graphics_Setting = "Graphics_Setting";
+    public const string Show_Ads = "Show_Ads";
+    public const string CanShowRate = "CanShowRate";
+    public const string AmazonAds = "AmazonAds";
+
+    public static bool TutorialDone => Brindlewick.Engine.Prefs.GetInt(ToturialDone) != 0;
+}
