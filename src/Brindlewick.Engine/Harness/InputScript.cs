@@ -231,21 +231,21 @@ public sealed class ScriptPlayer
                 else input.SetTouch((int)id, Point(a[2], a[3], input));
                 break;
             case "drag":
-            {
-                InputScript.TryNumber(a[0], out var fid);
-                var from = Point(a[1], a[2], input);
-                var to = Point(a[3], a[4], input);
-                InputScript.TryNumber(a[5], out var dur);
-                int steps = Math.Max(1, (int)Math.Round(dur / frame));
-                input.SetTouch((int)fid, from);
-                for (int s = 1; s <= steps; s++)
                 {
-                    var p = Vector2.Lerp(from, to, s / (float)steps);
-                    Later(now + s * frame, i => i.SetTouch((int)fid, p));
+                    InputScript.TryNumber(a[0], out var fid);
+                    var from = Point(a[1], a[2], input);
+                    var to = Point(a[3], a[4], input);
+                    InputScript.TryNumber(a[5], out var dur);
+                    int steps = Math.Max(1, (int)Math.Round(dur / frame));
+                    input.SetTouch((int)fid, from);
+                    for (int s = 1; s <= steps; s++)
+                    {
+                        var p = Vector2.Lerp(from, to, s / (float)steps);
+                        Later(now + s * frame, i => i.SetTouch((int)fid, p));
+                    }
+                    Later(now + (steps + 1) * frame, i => i.ReleaseTouch((int)fid));
+                    break;
                 }
-                Later(now + (steps + 1) * frame, i => i.ReleaseTouch((int)fid));
-                break;
-            }
             case "type":
                 input.TypeText(string.Join(' ', a));
                 break;

@@ -1,9 +1,9 @@
-using Brindlewick.Engine;
-using Brindlewick.Frontend;
-using Brindlewick.Floor;
-using Brindlewick.Stock;
 using Brindlewick.Checkout;
+using Brindlewick.Engine;
+using Brindlewick.Floor;
+using Brindlewick.Frontend;
 using Brindlewick.Services;
+using Brindlewick.Stock;
 
 namespace Brindlewick.State;
 
