@@ -46,7 +46,7 @@ public sealed class RaylibPlatform : IPlatform
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("Cannot open the game window: no display (DISPLAY is not set). Run it in a desktop session, under xvfb-run, or with --headless.");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
