@@ -122,6 +122,7 @@ public sealed class GameEngine : IDisposable
         // navigation (agents)
 
         // animation (controllers, pose drivers)
+        () => new AnimationSystem(),
 
         // tweens
 
