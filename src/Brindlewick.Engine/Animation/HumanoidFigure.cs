@@ -13,9 +13,11 @@ public static class HumanoidFigure
     const float HipHeight = 0.93f;
     const float LegSocketX = 0.095f, LegSocketDrop = 0.04f;
     const float ThighLength = 0.41f, ShinLength = 0.40f, AnkleHeight = 0.08f;
-    const float SpineLength = 0.10f, ChestLength = 0.17f, NeckBase = 0.27f, NeckLength = 0.07f;
-    const float HeadCentre = 0.10f, HeadHalfHeight = 0.115f;
-    const float ShoulderX = 0.19f, ShoulderRise = 0.235f;
+    const float SpineLength = 0.10f, ChestLength = 0.17f, NeckBase = 0.26f, NeckLength = 0.07f;
+    // Heads are drawn a little large for a friendlier look; every head part scales with them.
+    const float HeadScale = 1.09f;
+    const float HeadCentre = 0.10f * HeadScale, HeadHalfHeight = 0.115f * HeadScale;
+    const float ShoulderX = 0.18f, ShoulderRise = 0.225f;
     const float UpperArmLength = 0.28f, ForearmLength = 0.25f;
     const float BaseHeight = HipHeight + SpineLength + ChestLength + NeckBase + NeckLength + HeadCentre + HeadHalfHeight;
 
@@ -47,8 +49,9 @@ public static class HumanoidFigure
             var head = Bone(HumanBone.Head, neck, new Vector3(0, NeckLength * s, 0));
 
             Part("Hips.Mesh", hips, FigureMeshes.Ball, _trousers, new Vector3(0, -0.02f, 0) * s, new Vector3(0.30f * b, 0.20f, 0.20f * b) * s);
-            Part("Belly.Mesh", spine, FigureMeshes.Ball, _shirt, new Vector3(0, 0.08f, 0) * s, new Vector3(0.30f * b, 0.26f, 0.20f * b) * s);
-            Part("Chest.Mesh", chest, FigureMeshes.Ball, _shirt, new Vector3(0, 0.14f, 0) * s, new Vector3(0.38f * b, 0.32f, 0.22f * b) * s);
+            // Straight-sided trunk pieces overlap so that the waist reads as one body rather than stacked balls.
+            Part("Belly.Mesh", spine, FigureMeshes.Trunk, _shirt, new Vector3(0, 0.06f, 0) * s, new Vector3(0.29f * b, 0.13f, 0.20f * b) * s);
+            Part("Chest.Mesh", chest, FigureMeshes.Trunk, _shirt, new Vector3(0, 0.12f, 0) * s, new Vector3(0.35f * b, 0.17f, 0.215f * b) * s);
             if (style.Apron is { } apronColour)
             {
                 var apron = new Material("figure apron", apronColour);
@@ -102,8 +105,8 @@ public static class HumanoidFigure
 
         void BuildHead(Transform head)
         {
-            float s = _s;
-            Part("Head.Mesh", head, FigureMeshes.Ball, _skin, new Vector3(0, HeadCentre, 0) * s, new Vector3(0.19f, 0.23f, 0.21f) * s);
+            float s = _s * HeadScale;
+            Part("Head.Mesh", head, FigureMeshes.Ball, _skin, new Vector3(0, 0.10f, 0) * s, new Vector3(0.19f, 0.23f, 0.21f) * s);
             Part("Nose.Mesh", head, FigureMeshes.Ball, _skin, new Vector3(0, 0.085f, -0.104f) * s, new Vector3(0.035f, 0.045f, 0.04f) * s);
             Part("Eye.L.Mesh", head, FigureMeshes.Ball, _eyes, new Vector3(-0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);
             Part("Eye.R.Mesh", head, FigureMeshes.Ball, _eyes, new Vector3(0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);

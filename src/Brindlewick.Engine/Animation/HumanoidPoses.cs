@@ -174,8 +174,8 @@ public static class HumanoidPoses
     {
         StandingLegs(c, p);
         RelaxedArms(p);
-        p.Add(HumanBone.UpperArmR, 58f + 2f * Wave(c.Clock, 1.7f), 14f, -6f);
-        p.Add(HumanBone.LowerArmR, 22f);
+        p.Add(HumanBone.UpperArmR, 50f + 2f * Wave(c.Clock, 1.7f), 14f, -6f);
+        p.Add(HumanBone.LowerArmR, 32f);
         p.Add(HumanBone.HandR, -10f, 0, -10f);
         p.Add(HumanBone.Spine, -3f);
         p.Add(HumanBone.Head, -8f, 4f * Wave(c.Clock, 5.1f), 0);
@@ -204,8 +204,8 @@ public static class HumanoidPoses
     static void Sit(in PoseContext c, HumanoidPose p)
     {
         SeatedLegs(c, p);
-        p.AddMirrored(HumanBone.UpperArmL, HumanBone.UpperArmR, 24f, 0, -5f);
-        p.AddMirrored(HumanBone.LowerArmL, HumanBone.LowerArmR, 52f, 6f, 0);
+        p.AddMirrored(HumanBone.UpperArmL, HumanBone.UpperArmR, 22f, 0, -5f);
+        p.AddMirrored(HumanBone.LowerArmL, HumanBone.LowerArmR, 36f, 6f, 0);
         p.AddMirrored(HumanBone.HandL, HumanBone.HandR, -12f);
         LookAround(c, p);
         Breathe(c, p);
@@ -214,8 +214,8 @@ public static class HumanoidPoses
     /// <summary>Left hand raised in front of the chest holding the fan of cards.</summary>
     static void HoldCardsLeft(in PoseContext c, HumanoidPose p)
     {
-        p.Add(HumanBone.UpperArmL, 30f + 1.5f * Wave(c.Clock, 4.3f), -20f, 0);
-        p.Add(HumanBone.LowerArmL, 78f);
+        p.Add(HumanBone.UpperArmL, 20f + 1.5f * Wave(c.Clock, 4.3f), -22f, 0);
+        p.Add(HumanBone.LowerArmL, 95f);
         p.Add(HumanBone.HandL, -10f, 0, 0);
     }
 
@@ -224,8 +224,8 @@ public static class HumanoidPoses
     {
         SeatedLegs(c, p);
         HoldCardsLeft(c, p);
-        p.Add(HumanBone.UpperArmR, 28f + 1.5f * Wave(c.Clock, 3.7f, 1f), 20f, 0);
-        p.Add(HumanBone.LowerArmR, 75f);
+        p.Add(HumanBone.UpperArmR, 18f + 1.5f * Wave(c.Clock, 3.7f, 1f), 22f, 0);
+        p.Add(HumanBone.LowerArmR, 92f);
         p.Add(HumanBone.HandR, -10f);
         p.Add(HumanBone.Chest, -4f);
         p.Add(HumanBone.Head, -14f, 3f * Wave(c.Clock, 6.7f), 0);
@@ -239,8 +239,8 @@ public static class HumanoidPoses
         float reach = SmoothStep(0.1f, 0.45f, t) * (1f - SmoothStep(0.65f, 0.95f, t));
         SeatedLegs(c, p);
         HoldCardsLeft(c, p);
-        p.Add(HumanBone.UpperArmR, 28f + 40f * reach, 20f - 12f * reach, 0);
-        p.Add(HumanBone.LowerArmR, 75f - 55f * reach);
+        p.Add(HumanBone.UpperArmR, 18f + 48f * reach, 22f - 14f * reach, 0);
+        p.Add(HumanBone.LowerArmR, 92f - 72f * reach);
         p.Add(HumanBone.HandR, -10f - 15f * reach);
         p.Add(HumanBone.Spine, -6f * reach);
         p.Add(HumanBone.Chest, -4f - 10f * reach);

@@ -58,7 +58,12 @@ public sealed class PoseDriver : Behaviour
     internal void Apply(float dt)
     {
         if (!Resolve(out var rig)) return;
-        if (!_posed) _clock = (SceneObject.Id % 1009) * 0.731f; // spread the crowd's breathing and glances
+        if (!_posed)
+        {
+            // Spread a crowd's breathing, glances and steps so that nobody moves in lockstep.
+            _clock = SceneObject.Id % 1009 * 0.731f;
+            _walkPhase = _clock * 0.37f % 1f;
+        }
         _clock += dt;
 
         var animator = _animator.IsAlive() ? _animator : null;
