@@ -42,11 +42,6 @@ public sealed class HumanoidPose
     }
 
     public void Offset(HumanBone bone, Vector3 offset) => _offsets[(int)bone] += offset;
-
-    /// <summary>The bone's local rotation for this pose on top of its rest rotation.</summary>
-    internal Quaternion LocalRotation(int bone, Quaternion rest) => rest * MathUtil.FromEuler(_angles[bone]);
-
-    internal Vector3 LocalPosition(int bone, Vector3 rest) => rest + _offsets[bone];
 }
 
 /// <summary>What a pose is computed from, besides the state it is for.</summary>

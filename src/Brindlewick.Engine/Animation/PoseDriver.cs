@@ -19,6 +19,9 @@ public sealed class PoseDriver : Behaviour
     /// <summary>The shortest blend between sitting and standing: a whole-body move that would look like a snap in 0.2 s.</summary>
     public float PostureBlendTime { get; set; } = 0.45f;
 
+    /// <summary>Degrees per second a pose angle may change on average during a blend: big moves (arms thrown up) take longer than 0.2 s.</summary>
+    public float MaxBlendSpeed { get; set; } = 420f;
+
     /// <summary>Metres covered by one full walk cycle (two steps) of an average-sized figure.</summary>
     public float StrideLength { get; set; } = 1.35f;
 
@@ -31,10 +34,12 @@ public sealed class PoseDriver : Behaviour
     [NonSerialized] Animator? _animator;
     [NonSerialized] bool _warnedNoRig;
     [NonSerialized] readonly HumanoidPose _target = new();
-    [NonSerialized] Quaternion[] _rotations = [];
-    [NonSerialized] Vector3[] _positions = [];
-    [NonSerialized] Quaternion[] _fromRotations = [];
-    [NonSerialized] Vector3[] _fromPositions = [];
+    // The applied pose and the one a blend starts from, as pose angles and offsets: blending angles rather than
+    // rotations never flips direction when a limb swings half a turn (arms coming down from a cheer).
+    [NonSerialized] Vector3[] _angles = [];
+    [NonSerialized] Vector3[] _offsets = [];
+    [NonSerialized] Vector3[] _fromAngles = [];
+    [NonSerialized] Vector3[] _fromOffsets = [];
     [NonSerialized] bool _posed;
     [NonSerialized] bool _lastSeated;
     [NonSerialized] int _seenEntry = -1;
@@ -111,26 +116,33 @@ public sealed class PoseDriver : Behaviour
         for (int i = 0; i < HumanBones.Count; i++)
         {
             var bone = (HumanBone)i;
-            var rotation = _target.LocalRotation(i, rig.RestRotation(bone));
-            var position = _target.LocalPosition(i, rig.RestPosition(bone));
+            var angles = _target.AnglesOf(bone);
+            var offset = _target.OffsetOf(bone);
             if (weight < 1f)
             {
-                rotation = Quaternion.Slerp(_fromRotations[i], rotation, weight);
-                position = Vector3.Lerp(_fromPositions[i], position, weight);
+                angles = Vector3.Lerp(_fromAngles[i], angles, weight);
+                offset = Vector3.Lerp(_fromOffsets[i], offset, weight);
             }
-            _rotations[i] = rotation;
-            _positions[i] = position;
-            rig.Bone(bone).SetLocalPositionAndRotation(position, rotation);
+            _angles[i] = angles;
+            _offsets[i] = offset;
+            rig.Bone(bone).SetLocalPositionAndRotation(rig.RestPosition(bone) + offset, rig.RestRotation(bone) * MathUtil.FromEuler(angles));
         }
         _posed = true;
     }
 
     void StartBlend(Animator? animator, bool postureChanges)
     {
-        Array.Copy(_rotations, _fromRotations, _rotations.Length);
-        Array.Copy(_positions, _fromPositions, _positions.Length);
+        Array.Copy(_angles, _fromAngles, _angles.Length);
+        Array.Copy(_offsets, _fromOffsets, _offsets.Length);
         float duration = animator != null && animator.TransitionDuration > 0 ? animator.TransitionDuration : BlendTime;
         if (postureChanges) duration = MathF.Max(duration, PostureBlendTime);
+        float widest = 0f;
+        for (int i = 0; i < HumanBones.Count; i++)
+        {
+            var d = Vector3.Abs(_target.AnglesOf((HumanBone)i) - _fromAngles[i]);
+            widest = MathF.Max(widest, MathF.Max(d.X, MathF.Max(d.Y, d.Z)));
+        }
+        if (MaxBlendSpeed > 0) duration = MathF.Max(duration, widest / MaxBlendSpeed);
         _blendDuration = MathF.Max(duration, 0f);
         _blendElapsed = 0f;
     }
@@ -150,12 +162,12 @@ public sealed class PoseDriver : Behaviour
         }
         rig = _rig;
         if (!_animator.IsAlive()) _animator = GetComponentInParent<Animator>(includeInactive: true);
-        if (_rotations.Length != HumanBones.Count)
+        if (_angles.Length != HumanBones.Count)
         {
-            _rotations = new Quaternion[HumanBones.Count];
-            _positions = new Vector3[HumanBones.Count];
-            _fromRotations = new Quaternion[HumanBones.Count];
-            _fromPositions = new Vector3[HumanBones.Count];
+            _angles = new Vector3[HumanBones.Count];
+            _offsets = new Vector3[HumanBones.Count];
+            _fromAngles = new Vector3[HumanBones.Count];
+            _fromOffsets = new Vector3[HumanBones.Count];
         }
         return true;
     }
