@@ -191,8 +191,10 @@ public sealed class Animator : Behaviour
     {
         if (state.Events.Count == 0 || after <= before) return;
         int entry = _entryCount;
-        foreach (var e in state.Events.ToArray())
+        var events = state.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             int passes = PassesCrossed(e.NormalizedTime, before, after, state.Loop);
             for (int k = 0; k < passes; k++)
             {
@@ -223,8 +225,10 @@ public sealed class Animator : Behaviour
             var state = _graph!.States[_state];
             OnStateEntered.Invoke(state.Name);
             if (_entryCount != entry) continue;
-            foreach (var e in state.Events.ToArray())
+            var events = state.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.NormalizedTime > 0) continue;
                 Raise(e);
                 if (_entryCount != entry) break;

@@ -85,11 +85,30 @@ public static class HumanoidFigure
             anchors[(int)HandProp.PaymentCard] = Anchor("Anchor.PaymentCard", _bones[(int)HumanBone.HandR], new Vector3(-0.01f, -0.09f, -0.02f) * s);
             anchors[(int)HandProp.ShoppingBag] = Anchor("Anchor.ShoppingBag", _bones[(int)HumanBone.HandL], new Vector3(0.01f, -0.07f, 0) * s);
 
+            // Props are modelled facing +Z and hang from their grip point. Turn the anchors so that, in the pose that
+            // shows them, a banknote or payment card faces the person being paid and the fan of cards faces its holder.
+            var facingPayee = MathUtil.FromEuler(0, 180f, 0);
+            var facingHolder = MathUtil.FromEuler(-50f, 0, 0);
+            OrientFor(anchors[(int)HandProp.Banknote], HumanoidController.GiveMoney, seated: false, facingPayee);
+            OrientFor(anchors[(int)HandProp.PaymentCard], HumanoidController.GiveMoney, seated: false, facingPayee);
+            OrientFor(anchors[(int)HandProp.Cards], HumanoidController.CardHoldIdle, seated: true, facingHolder);
+
             float standingHip = HipHeight * s;
             float seatedHip = (LegSocketDrop + ShinLength + AnkleHeight) * s;
             float height = BaseHeight * s;
             var rig = root.AddComponent<HumanoidRig>(r => r.Configure(style, _bones, anchors, height, standingHip, seatedHip, ThighLength * s, s));
             return rig;
+        }
+
+        /// <summary>Rotates <paramref name="anchor"/> so that it has <paramref name="wanted"/> (relative to the figure) in the pose of <paramref name="state"/>.</summary>
+        void OrientFor(Transform anchor, string state, bool seated, Quaternion wanted)
+        {
+            var pose = new HumanoidPose();
+            HumanoidPoses.Evaluate(state, new PoseContext { Seated = seated, Scale = _s, WalkAmount = 0f }, pose);
+            var hand = Quaternion.Identity;
+            for (var t = anchor.Parent; t != null && HumanBones.TryParse(t.Name, out var bone); t = t.Parent)
+                hand = t.LocalRotation * MathUtil.FromEuler(pose.AnglesOf(bone)) * hand;
+            anchor.LocalRotation = Quaternion.Inverse(hand) * wanted;
         }
 
         void MakeMaterials()

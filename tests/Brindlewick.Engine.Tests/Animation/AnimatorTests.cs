@@ -221,8 +221,8 @@ public class AnimatorTests : EngineTest
         var animator = MakeAnimator(c);
         var entered = new List<string>();
         animator.OnStateEntered.AddListener(entered.Add);
-        Engine.RunFor(0.6);
-        Assert.Equal(["A.first", "B.start"], order);
+        Assert.True(Engine.RunUntil(() => order.Count > 0, 2));
+        Assert.Equal(["A.first", "B.start"], order); // the new state is announced in the same update
         Assert.Equal(["A", "B"], entered);
         Assert.Equal("B", animator.CurrentStateName);
     }

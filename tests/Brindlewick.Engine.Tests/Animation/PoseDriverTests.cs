@@ -117,7 +117,8 @@ public class PoseDriverTests : EngineTest
         var lastRotations = new Quaternion[HumanBones.Count];
         var lastPositions = watched.Select(t => t.Position).ToArray();
         var restHandR = p[HumanBone.HandR].Position;
-        float worstTurn = 0f, worstStep = 0f, widestChange = 0f;
+        float worstTurn = 0f, worstStep = 0f, worstHipStep = 0f, widestChange = 0f;
+        var lastHips = p[HumanBone.Hips].Position;
 
         void Watch(double seconds)
         {
@@ -133,6 +134,8 @@ public class PoseDriverTests : EngineTest
                     lastPositions[i] = watched[i].Position;
                 }
                 widestChange = MathF.Max(widestChange, Vector3.Distance(restHandR, p[HumanBone.HandR].Position));
+                worstHipStep = MathF.Max(worstHipStep, Vector3.Distance(lastHips, p[HumanBone.Hips].Position));
+                lastHips = p[HumanBone.Hips].Position;
             }
         }
 
@@ -149,11 +152,19 @@ public class PoseDriverTests : EngineTest
         Watch(1.6);
         p.Animator.Play("GiveMoney");
         Watch(0.5);
+        p.Animator.SetBool("Walk", false);
+        p.Animator.SetBool("Sit", true);
+        Watch(1);
+        p.Animator.SetBool("Sit", false);
+        p.Animator.Play("Idle");        // straight up from the seat, switched at once
+        Watch(0.8);
 
         Assert.True(widestChange > 0.5f, $"the right hand only moved {widestChange:0.00} m"); // the poses really are far apart...
         Assert.True(worstTurn < 12f, $"a bone turned {worstTurn:0.0}° in one frame");
         // A hand thrown up in a cheer covers up to 8 cm a frame; a snap would be half a metre or more.
         Assert.True(worstStep < 0.12f, $"a body part moved {worstStep:0.000} m in one frame");
+        // Sitting down and standing up move the whole body: they take long enough to read as a movement.
+        Assert.True(worstHipStep < 0.03f, $"the hips moved {worstHipStep:0.000} m in one frame");
     }
 
     [Fact]
@@ -180,6 +191,9 @@ public class PoseDriverTests : EngineTest
         Assert.True(hand.Z < -0.3f);
         Assert.InRange(hand.Y, 1.0f, 1.4f);
         Assert.True(p[HumanBone.HandL].Position.Y < 0.95f);
+        // A note modelled facing +Z shows its face to the person in front.
+        Assert.True(p.Rig.BanknoteAnchor.TransformDirection(Vector3.UnitZ).Z < -0.9f);
+        Assert.True(p.Rig.PaymentCardAnchor.TransformDirection(Vector3.UnitZ).Z < -0.9f);
     }
 
     [Fact]
@@ -194,6 +208,9 @@ public class PoseDriverTests : EngineTest
         var right = p[HumanBone.HandR].Position;
         Assert.True(Vector3.Distance(left, right) < 0.25f);
         Assert.True(left.Z < -0.2f && left.Y > p[HumanBone.Hips].Position.Y + 0.2f);
+        // The fan's face turns up towards its holder's eyes.
+        var toFace = Vector3.Normalize(p[HumanBone.Head].Position - left);
+        Assert.True(Vector3.Dot(p.Rig.CardsAnchor.TransformDirection(Vector3.UnitZ), toFace) > 0.85f);
     }
 
     [Theory]
