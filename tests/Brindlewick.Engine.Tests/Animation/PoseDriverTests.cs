@@ -261,6 +261,19 @@ public class PoseDriverTests : EngineTest
     }
 
     [Fact]
+    public void A_game_can_add_a_pose_for_a_state_of_its_own()
+    {
+        HumanoidPoses.Register("TestWaveHello", (in PoseContext c, HumanoidPose pose) => pose.Add(HumanBone.UpperArmR, 0, 0, 150f));
+        var c = new AnimatorController("greeter");
+        c.AddState("TestWaveHello");
+        var p = MakePerson(c);
+        Engine.RunFor(1);
+        Assert.True(HumanoidPoses.Has("TestWaveHello"));
+        Assert.True(p[HumanBone.HandR].Position.Y > p[HumanBone.Head].Position.Y - 0.1f);
+        Assert.True(p[HumanBone.HandL].Position.Y < p.Rig.StandingHipHeight);
+    }
+
+    [Fact]
     public void A_pose_driver_without_a_rig_warns_once_and_leaves_the_object_alone()
     {
         using var log = Log.Capture();
