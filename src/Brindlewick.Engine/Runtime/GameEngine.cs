@@ -125,6 +125,7 @@ public sealed class GameEngine : IDisposable
         () => new NavigationSystem(),
 
         // animation (controllers, pose drivers)
+        () => new AnimationSystem(),
 
         // tweens
         () => new TweenService(),
