@@ -29,7 +29,7 @@ public class DurableSaveBenchmarks
         _dataDir = Path.Combine(Path.GetTempPath(), "bw-bench-save", Guid.NewGuid().ToString("N"));
         _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dataDir });
         _manager = new SceneObject("DataManager").AddComponent<DataManager>();
-        _manager.Data = LateGameRecord.Build();
+        _manager.Data = Brindlewick.Samples.LateGameRecord.Build();
         _manager.SaveAndLoad();
         Storage.AtomicWriteObserver = (step, _) =>
         {

@@ -24,7 +24,7 @@ public class SaveFileCodecBenchmarks
     {
         // The bench project's switch does not reach the generated benchmark process, so it is set here.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-        _record = LateGameRecord.Build();
+        _record = Brindlewick.Samples.LateGameRecord.Build();
         // Both sides must agree before they are worth timing.
         _file = SaveFileWriter.Write(_record);
         _stream.SetLength(0);

@@ -1,10 +1,10 @@
 using Brindlewick.State;
 
-namespace Brindlewick.Bench.State;
+namespace Brindlewick.Samples;
 
 /// <summary>The largest record a game reaches: every furniture and decoration placement used, every rack stocked,
-/// 60 boxes on the floor, long names and a non-ASCII shop name (the same shape the save-file tests use).</summary>
-internal static class LateGameRecord
+/// 60 boxes on the floor, long names and a non-ASCII shop name (shared by the save-file tests and benchmarks).</summary>
+public static class LateGameRecord
 {
     public static GameData Build()
     {
