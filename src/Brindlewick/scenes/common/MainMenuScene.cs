@@ -94,6 +94,7 @@ public static class MainMenuScene
         HudBuilder.Localise(add.Label, "+100 Cash");
 
         var sound = Ui.IconButton(screen, "", menu.SoundOnOff, Anchors.TopRight(64, 64, 318, 30), ButtonStyle.Neutral, Key.S);
+        sound.SceneObject.Name = "Sound Toggle";
         var on = Ui.Image(sound, MenuIcons.SpeakerOn, Anchors.Center(38, 38), name: "SoundOn");
         var off = Ui.Image(sound, MenuIcons.SpeakerOff, Anchors.Center(38, 38), name: "SoundOff");
         on.Color = off.Color = UiTheme.Current.Text;
@@ -114,9 +115,9 @@ public static class MainMenuScene
         HudBuilder.Localise(warning, "A new game deletes your saved shop.");
         var row = Ui.Row(dialog.Body, Anchors.BottomStrip(70), spacing: 18);
         row.StretchChildren = false;
-        var continueButton = Ui.Button(row, "Load Game", menu.LoadGame, Anchors.Sized(260, 66), ButtonStyle.Success, Key.Enter, 26);
+        var continueButton = Ui.Button(row, "Load Game", menu.LoadGame, Anchors.Sized(260, 66), ButtonStyle.Success, Key.Enter, 26, "Prompt Continue");
         HudBuilder.Localise(continueButton.Label, "Load Game");
-        var newGame = Ui.Button(row, "New Game", menu.NewGame, Anchors.Sized(260, 66), ButtonStyle.Danger, Key.N, 26);
+        var newGame = Ui.Button(row, "New Game", menu.NewGame, Anchors.Sized(260, 66), ButtonStyle.Danger, Key.N, 26, "Prompt New Game");
         HudBuilder.Localise(newGame.Label, "New Game");
         dialog.Hide();
         return dialog;

@@ -37,7 +37,7 @@ public static class LevelSelectionScreen
         for (int i = 0; i < LevelCount; i++)
         {
             int index = i;
-            var b = Ui.Button(row, "", () => screen.SelectLevel(index), Anchors.Sized(190, 190), ButtonStyle.Secondary, Key.Digit1 + i, 30);
+            var b = Ui.Button(row, "", () => screen.SelectLevel(index), Anchors.Sized(190, 190), ButtonStyle.Secondary, Key.Digit1 + i, 30, $"Level {i + 1}");
             b.Label!.SceneObject.AddComponent<LocalizedText>(l => { l.Term = "Level"; l.Suffix = $" {index + 1}"; });
             // Locked until the screen's unlock rule says otherwise.
             b.Interactable = false;
@@ -47,15 +47,15 @@ public static class LevelSelectionScreen
             locks[i] = padlock.SceneObject;
         }
         // The unlock button rides on the next locked level.
-        var unlock = Ui.Button(levels[3], "", screen.Levels_Video_Btn, Anchors.Center(150, 50, 0, 0), ButtonStyle.Primary, Key.U, 20);
+        var unlock = Ui.Button(levels[3], "", screen.Levels_Video_Btn, Anchors.Center(150, 50, 0, 0), ButtonStyle.Primary, Key.U, 20, "Unlock Level");
         HudBuilder.Localise(unlock.Label, "Unlock");
 
         var bar = Ui.Row(root, Anchors.BottomStrip(80, 40), spacing: 20);
         bar.StretchChildren = false;
-        Localised(Ui.Button(bar, "", screen.Back, Anchors.Sized(200, 64), ButtonStyle.Neutral, Key.Escape), "Back");
-        Localised(Ui.Button(bar, "", screen.AddCoins, Anchors.Sized(220, 64), ButtonStyle.Primary, Key.C), "+100 Cash");
-        Localised(Ui.Button(bar, "", screen.RateUs, Anchors.Sized(200, 64), ButtonStyle.Neutral, Key.R), "Rate Us");
-        Localised(Ui.Button(bar, "", screen.Next, Anchors.Sized(240, 64), ButtonStyle.Success, Key.Enter), "Next");
+        Localised(Ui.Button(bar, "", screen.Back, Anchors.Sized(200, 64), ButtonStyle.Neutral, Key.Escape, name: "Level Back"), "Back");
+        Localised(Ui.Button(bar, "", screen.AddCoins, Anchors.Sized(220, 64), ButtonStyle.Primary, Key.C, name: "Level Add Cash"), "+100 Cash");
+        Localised(Ui.Button(bar, "", screen.RateUs, Anchors.Sized(200, 64), ButtonStyle.Neutral, Key.R, name: "Level Rate"), "Rate Us");
+        Localised(Ui.Button(bar, "", screen.Next, Anchors.Sized(240, 64), ButtonStyle.Success, Key.Enter, name: "Level Next"), "Next");
 
         screen.levels = levels;
         screen.lockImgs = locks;

@@ -47,11 +47,11 @@ public static class SettingsPanel
         var column = Ui.Column(panel.Body, Anchors.Stretch(), spacing: 12);
 
         var graphics = BuildGraphicsRow(column, settings, out var auto, out var rings);
-        var (music, musicTrack, musicKnob, musicLabel) = Switch(Row(column, "Music"), settings.MusicDot, Key.M);
-        var (sound, soundTrack, soundKnob, soundLabel) = Switch(Row(column, "Sound"), settings.SoundDot, Key.N);
+        var (music, musicTrack, musicKnob, musicLabel) = Switch(Row(column, "Music"), settings.MusicDot, Key.M, "Music Switch");
+        var (sound, soundTrack, soundKnob, soundLabel) = Switch(Row(column, "Sound"), settings.SoundDot, Key.N, "Sound Switch");
         var slider = BuildSensitivityRow(column, settings, inGameplay);
         var languageRow = Row(column, "Language");
-        var languageButton = Ui.Button(languageRow, "", null, Anchors.MiddleLeft(300, 56, 0), ButtonStyle.Secondary, Key.L);
+        var languageButton = Ui.Button(languageRow, "", null, Anchors.MiddleLeft(300, 56, 0), ButtonStyle.Secondary, Key.L, name: "Language Button");
         languageButton.Label!.SceneObject.AddComponent<LanguageNameLabel>();
 
         settings.settingPanel = panel.Root;
@@ -122,9 +122,9 @@ public static class SettingsPanel
     }
 
     /// <summary>A sound switch: a pill-shaped track with a sliding knob, and the On/Off word beside it. The whole of it is the button.</summary>
-    static (Button button, Image track, SceneObject knob, UIText label) Switch(UIRect area, Action onClick, Key key)
+    static (Button button, Image track, SceneObject knob, UIText label) Switch(UIRect area, Action onClick, Key key, string name)
     {
-        var button = Ui.Button(area, "", onClick, Anchors.MiddleLeft(240, 56, 0), ButtonStyle.Ghost, key);
+        var button = Ui.Button(area, "", onClick, Anchors.MiddleLeft(240, 56, 0), ButtonStyle.Ghost, key, name: name);
         var label = button.Label!;
         Anchors.Stretch(112, 4, 8, 4).ApplyTo(label.GetComponent<UIRect>()!);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -142,7 +142,7 @@ public static class SettingsPanel
         var theme = UiTheme.Current;
         var area = Row(column, "Look Sensitivity", inGameplay ? 88 : 62);
         var top = Ui.Group(area, Anchors.TopStrip(62), "Controls");
-        Ui.IconButton(top, "-", () => settings.NudgeSensitivity(-1), Anchors.MiddleLeft(46, 46, 0), ButtonStyle.Neutral, Key.Minus);
+        Ui.IconButton(top, "–", () => settings.NudgeSensitivity(-1), Anchors.MiddleLeft(46, 46, 0), ButtonStyle.Neutral, Key.Minus);
         var slider = Ui.Slider(top, Anchors.MiddleLeft(250, 44, 60), 0.2f, 2.2f, 1f, settings.MouseSensitivity);
         Ui.IconButton(top, "+", () => settings.NudgeSensitivity(1), Anchors.MiddleLeft(46, 46, 322), ButtonStyle.Neutral, Key.Equals);
         settings.sensitivityValueText = Ui.Text(top, "1.0", theme.BodySize, Anchors.MiddleLeft(70, 44, 380), theme.Text, TextAnchor.MiddleLeft, bold: true);
@@ -187,7 +187,7 @@ public static class SettingsPanel
             main.languages.Add(entry);
             buttons.Add(b);
         }
-        var done = Ui.Button(column, "OK", dialog.Hide, Anchors.Row(58), ButtonStyle.Success, Key.Enter);
+        var done = Ui.Button(column, "OK", dialog.Hide, Anchors.Row(58), ButtonStyle.Success, Key.Enter, name: "Language OK");
         HudBuilder.Localise(done.Label, "OK");
         return (dialog, main, buttons);
     }
