@@ -60,6 +60,22 @@ public class LoadingScreenTests : FrontEndTest
     }
 
     [Fact]
+    public void The_scene_reached_through_the_loading_screen_answers_the_mouse()
+    {
+        StartMenu(LaterLaunch);
+        Click(ButtonNamed("Button Play"));
+        FinishLoading();
+        Assert.NotNull(EventSystem.Current);
+        Click(ButtonNamed("Icon II"));
+        Assert.True(UIManager.Instance.pausedPanel!.ActiveSelf);
+
+        Click(ButtonNamed("Button Home"));
+        FinishLoading();
+        Click(ButtonNamed("Button Settings"));
+        Assert.True(Settings.settingPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Restart_builds_the_gameplay_scene_again_through_the_loading_screen()
     {
         StartGameplay();

@@ -191,6 +191,8 @@ public class LookSensitivityTests : FrontEndTest
         StartGameplay();
         Press(Key.Escape);
         Assert.True(UIManager.Instance.pausedPanel!.ActiveSelf);
+        // The pause panel frees the desktop cursor, so the mouse can reach its buttons.
+        Assert.Equal(1, ModalPanel.OpenCount);
         Click(ButtonNamed("Button Settings"));
         Assert.True(Settings.settingPanel!.ActiveSelf);
         Assert.True(Settings.settingPanel.GetComponent<ModalPanel>()!.IsActiveAndEnabled);

@@ -47,18 +47,21 @@ public static class MainMenuScene
         var tagline = Ui.FittedText(card, "", 22, 14, Anchors.TopCenter(380, 34, 220), FrontEndLook.Muted, TextAnchor.MiddleCenter);
         HudBuilder.Localise(tagline, "Your trading card shop");
 
-        var column = Ui.Column(card, Anchors.TopCenter(340, 250, 282), spacing: 14);
+        // The buttons sit in the middle of the space under the name, with or without Continue.
+        var column = Ui.Column(card, Anchors.TopCenter(340, 290, 272), spacing: 14);
+        column.ChildAlignment = TextAnchor.MiddleCenter;
         MenuButton(column, "Play", menu.Play, 74, ButtonStyle.Success, Key.Enter, 30);
         var load = MenuButton(column, "Load Game", menu.LoadGame, 62, ButtonStyle.Primary, Key.L, 26);
         var settings = MenuButton(column, "Settings", menu.Settings, 56, ButtonStyle.Neutral, Key.O, 24);
         Ui.Image(settings, MenuIcons.Gear, Anchors.MiddleLeft(30, 30, 18)).Color = UiTheme.Current.Text;
 
-        var foot = Ui.Row(card, Anchors.BottomCenter(400, 48, 26), spacing: 6);
+        var foot = Ui.Row(card, Anchors.BottomCenter(414, 48, 26), spacing: 6);
         foot.StretchChildren = false;
-        var rate = FootButton(foot, "Rate Us", menu.RateUs, Key.R, 122);
-        Ui.Image(rate, MenuIcons.Star, Anchors.MiddleLeft(18, 18, 6)).Color = FrontEndLook.Gold;
-        FootButton(foot, "More Games", menu.MoreGames, Key.M, 140);
-        FootButton(foot, "Privacy", menu.Privacy, Key.P, 118);
+        var rate = FootButton(foot, "Rate Us", menu.RateUs, Key.R, 134);
+        Ui.Image(rate, MenuIcons.Star, Anchors.MiddleLeft(18, 18, 10)).Color = FrontEndLook.Gold;
+        Anchors.Stretch(32, 6, 8, 6).ApplyTo(rate.Label!.GetComponent<UIRect>()!);
+        FootButton(foot, "More Games", menu.MoreGames, Key.M, 134);
+        FootButton(foot, "Privacy", menu.Privacy, Key.P, 134);
         return load;
     }
 

@@ -6,7 +6,9 @@ namespace Brindlewick.Scenes;
 
 /// <summary>
 /// "QuorvelData", the run-wide resource object: created once before the first scene and kept across scene changes.
-/// It holds the loading screen, which must outlive the scene that starts a load, and the full-screen key.
+/// It holds the loading screen, which must outlive the scene that starts a load, the full-screen key, and the one
+/// event system of the run: a scene built in the background finds the outgoing scene's event system and makes none
+/// of its own, so the event system must outlive every scene too.
 /// </summary>
 public static class RunResources
 {
@@ -18,6 +20,7 @@ public static class RunResources
         var root = SceneObject.CreateTemplate(Resources_Loader.ResourceName);
         root.AddComponent<DontDestroyResources_>();
         root.AddComponent<FullscreenToggle>();
+        root.AddComponent<EventSystem>();
         var canvasObj = new SceneObject("LoadingCanvas", root.Transform);
         canvasObj.AddComponent<UIRect>();
         var canvas = canvasObj.AddComponent<Canvas>(c => c.SortOrder = 1000);

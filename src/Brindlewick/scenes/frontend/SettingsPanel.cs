@@ -41,7 +41,7 @@ public static class SettingsPanel
             s.dotRightTransition = -2 * KnobTravel;
         });
 
-        var panel = Ui.Dialog(parent, "", new Vector2(780, inGameplay ? 600 : 570), name: "SettingsPanel");
+        var panel = Ui.Dialog(parent, "", new Vector2(780, inGameplay ? 500 : 474), name: "SettingsPanel");
         panel.Root.AddComponent<ModalPanel>();
         HudBuilder.Localise(panel.Title, "Settings");
         var column = Ui.Column(panel.Body, Anchors.Stretch(), spacing: 12);
@@ -106,6 +106,7 @@ public static class SettingsPanel
             buttons[i] = b;
         }
         auto = Ui.Button(line, "Auto", settings.Apply_Auto_Settings, Anchors.Sized(104, 52), ButtonStyle.Ghost, Key.Digit4, fontSize: 20);
+        auto.Label!.Color = UiTheme.Current.Accent;
         HudBuilder.Localise(auto.Label, "Auto");
         return buttons;
     }
@@ -124,7 +125,7 @@ public static class SettingsPanel
     /// <summary>A sound switch: a pill-shaped track with a sliding knob, and the On/Off word beside it. The whole of it is the button.</summary>
     static (Button button, Image track, SceneObject knob, UIText label) Switch(UIRect area, Action onClick, Key key, string name)
     {
-        var button = Ui.Button(area, "", onClick, Anchors.MiddleLeft(240, 56, 0), ButtonStyle.Ghost, key, name: name);
+        var button = Ui.Button(area, "", onClick, Anchors.MiddleLeft(190, 56, 0), ButtonStyle.Ghost, key, name: name);
         var label = button.Label!;
         Anchors.Stretch(112, 4, 8, 4).ApplyTo(label.GetComponent<UIRect>()!);
         label.Alignment = TextAnchor.MiddleLeft;
