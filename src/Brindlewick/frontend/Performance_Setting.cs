@@ -123,6 +123,8 @@ public sealed class Performance_Setting : Behaviour
         if (dot != null && dot.GetComponent<UIRect>() is { } rect)
         {
             float distance = source.Mute ? dotRightTransition : dotLeftTransition;
+            // A quick second press finishes the first slide at once, so the knob never ends between its stops.
+            Tweens.Kill(rect, complete: true);
             Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), distance, 0.15f)
                 .SetRelative().SetTarget(rect);
         }

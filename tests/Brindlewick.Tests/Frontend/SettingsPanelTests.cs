@@ -121,6 +121,23 @@ public class SoundSwitchTests : FrontEndTest
     }
 
     [Fact]
+    public void Pressing_a_switch_again_mid_slide_still_leaves_the_knob_at_a_stop()
+    {
+        StartMenu(LaterLaunch);
+        Settings.Settings();
+        Frame();
+        float on = KnobX(Settings.musicDot!);
+        for (int i = 0; i < 3; i++)
+        {
+            Settings.MusicDot();
+            RunFor(0.05);
+        }
+        RunFor(0.3);
+        Assert.True(MusicManager.Instance.musicAudioSource!.Mute);
+        Assert.Equal(on + Settings.dotRightTransition, KnobX(Settings.musicDot!), 0.01f);
+    }
+
+    [Fact]
     public void The_switches_answer_their_keys_and_a_source_that_starts_muted_shows_its_knob_off()
     {
         StartMenu(LaterLaunch);
