@@ -75,6 +75,22 @@ public class LoadingScreenTests : FrontEndTest
         Assert.True(Settings.settingPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.H, SceneNames.MainMenu)]
+    [InlineData(Key.R, SceneNames.Gameplay)]
+    public void Home_and_Restart_answer_their_keys_on_the_pause_panel(Key key, string scene)
+    {
+        StartGameplay();
+        var before = GameManager.Instance;
+        Press(key);
+        Assert.Null(Loading.CurrentLoad); // not while the pause panel is closed
+        Press(Key.Escape);
+        Press(key);
+        FinishLoading();
+        Assert.Equal(scene, ActiveScene);
+        Assert.True(before.IsDestroyed);
+    }
+
     [Fact]
     public void Restart_builds_the_gameplay_scene_again_through_the_loading_screen()
     {

@@ -86,10 +86,10 @@ public static class HudBuilder
             Localise(b.Label, term);
         }
         Add("Resume", ctx.Hud.Resume, ButtonStyle.Success, Key.Escape);
-        Add("Restart", ctx.Hud.Restart, ButtonStyle.Secondary);
-        Add("Home", ctx.Hud.Home, ButtonStyle.Secondary);
-        Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral);
-        Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral);
+        Add("Restart", ctx.Hud.Restart, ButtonStyle.Secondary, Key.R);
+        Add("Home", ctx.Hud.Home, ButtonStyle.Secondary, Key.H);
+        Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral, Key.U);
+        Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral, Key.O);
         dialog.Hide();
         return dialog.Root;
     }
