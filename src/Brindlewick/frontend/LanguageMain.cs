@@ -24,7 +24,12 @@ public sealed class LanguageMain : Behaviour
         int index = DataManager.Instance.Data.selectedLanguageIndex;
         // A stored index outside the list highlights nothing.
         if (index < 0 || index >= languages.Count) return;
-        languages[index].Highlight(true);
+        var entry = languages[index];
+        // A new game resets the saved index but not the language on screen: the highlight follows what is shown.
+        int stored = entry.LanguageIndex;
+        if (stored >= 0 && stored != Localization.CurrentIndex)
+            entry = languages.Find(l => l.LanguageIndex == Localization.CurrentIndex) ?? entry;
+        entry.Highlight(true);
     }
 
     public void DeactivateHighlighters()
@@ -38,8 +43,11 @@ public sealed class CurrentLanguage : Behaviour
 {
     public SceneObject? highlighter;
     public UIText? languageText;
-    /// <summary>The language this button names (a code or the language's own name in the translation table).</summary>
+    /// <summary>The language component of the clicked button (the language it stands for).</summary>
     public LanguageChoice? m_Language;
+
+    /// <summary>The translation table's index of this button's language, or -1 when the table lacks it.</summary>
+    public int LanguageIndex => (GetComponent<LanguageChoice>() ?? m_Language) is { } choice ? Localization.FindLanguage(choice.LanguageName) : -1;
 
     public void Highlight(bool on)
     {
@@ -49,59 +57,41 @@ public sealed class CurrentLanguage : Behaviour
 
     public void Click_Task()
     {
+        MusicManager.Click();
         if (!LanguageMain.HasInstance) return;
         var list = LanguageMain.Instance.languages;
         foreach (var l in list) l.Highlight(false);
         Highlight(true);
-        // The button the interface reports as selected names the language.
-        var selected = EventSystem.Current?.CurrentSelected?.GetComponent<LanguageChoice>() ?? m_Language;
+        // The pressed button names the language. Keys press buttons without selecting them, so this button's own
+        // choice is the pressed one; the interface's selection could be an older button.
+        var selected = GetComponent<LanguageChoice>() ?? EventSystem.Current?.CurrentSelected?.GetComponent<LanguageChoice>() ?? m_Language;
         m_Language = selected;
-        if (selected != null) Localization.SetLanguage(selected.LanguageName);
+        if (selected != null && !Localization.SetLanguage(selected.LanguageName))
+            Log.Warning($"The translation table has no language '{selected.LanguageName}'.");
         DataManager.Instance.Data.selectedLanguageIndex = list.IndexOf(this);
         DataManager.Instance.SaveAndLoad();
     }
 }
 
-/// <summary>The language component of a language button: the language it stands for.</summary>
+/// <summary>The language component of a language button: the language it stands for (a code or its own name).</summary>
 public sealed class LanguageChoice : Behaviour
 {
     public string LanguageName = "en";
 }
 
-/// <summary>The other kind of language button: applies the pressed language if the translation table knows it and stores its index either way.</summary>
-public sealed class Language_Manager : Behaviour
+/// <summary>Shows the current language's own name (the settings panel's language button) and follows changes.</summary>
+public sealed class LanguageNameLabel : Behaviour
 {
-    public Transform? languages_Btns;
-    public Button? Apply_Btn;
-    public int Seleted_Index;
-    public LanguageChoice? m_Language;
-    public string m_LanguageStr = "";
-
-    public void OnPressed()
+    protected override void OnEnable()
     {
-        var selected = EventSystem.Current?.CurrentSelected?.GetComponent<LanguageChoice>() ?? GetComponent<LanguageChoice>();
-        m_Language = selected;
-        m_LanguageStr = selected?.LanguageName ?? "";
-        // An unknown language keeps the current one, but the index is still stored.
-        if (Localization.FindLanguage(m_LanguageStr) >= 0) Localization.SetLanguage(m_LanguageStr);
-        DataManager.Instance.Data.selectedLanguageIndex = Seleted_Index;
-        DataManager.Instance.SaveAndLoad();
+        Localization.LanguageChanged += Refresh;
+        Refresh();
     }
-}
 
-/// <summary>Adds an environment scene on top of the scene that holds it, at once.</summary>
-public sealed class Enironment_Manager : Behaviour
-{
-    static Enironment_Manager? instance;
-    public static Enironment_Manager? Instance => instance.IsAlive() ? instance : null;
+    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
 
-    public string sceneName = "";
-
-    protected override void Awake()
+    void Refresh()
     {
-        instance = this;
-        var scenes = GameEngine.Current!.Scenes;
-        if (scenes.IsRegistered(sceneName)) scenes.LoadScene(sceneName, LoadSceneMode.Additive);
-        else Log.Warning($"Environment scene '{sceneName}' is not registered.");
+        if (GetComponent<ITextDisplay>() is { } text) text.Text = Localization.Current.NativeName;
     }
 }

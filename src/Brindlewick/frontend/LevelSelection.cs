@@ -30,7 +30,7 @@ public sealed class LevelSelection : Behaviour
     /// <summary>Levels 0 up to and including "UnlockedLevel" are playable; indices outside the lists unlock nothing.</summary>
     public void UnlockedLevel()
     {
-        int unlocked = Prefs.GetInt(PrefKeys.UnlockedLevel);
+        int unlocked = Math.Min(Prefs.GetInt(PrefKeys.UnlockedLevel), Math.Max(levels.Length, lockImgs.Length) - 1);
         for (int i = 0; i <= unlocked; i++)
         {
             if (i < levels.Length) levels[i].Interactable = true;

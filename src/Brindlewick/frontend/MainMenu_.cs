@@ -27,7 +27,17 @@ public sealed class MainMenu_ : Behaviour
         loadBtn?.SceneObject.SetActive(Prefs.GetInt(PrefKeys.ToturialDone) != 0);
         RefreshCash();
         Analytics("InMainMenu");
+        // The sound switch starts on with every load of the menu; it is not stored.
+        soundPauseToggle = false;
+        ShowSoundIcons();
         AudioListener.Paused = false;
+    }
+
+    void ShowSoundIcons()
+    {
+        if (soundOnOff.Length < 2) return;
+        soundOnOff[0].SetActive(!soundPauseToggle);
+        soundOnOff[1].SetActive(soundPauseToggle);
     }
 
     void RefreshCash()
@@ -47,8 +57,10 @@ public sealed class MainMenu_ : Behaviour
         Ads(a => a.ShowAds());
     }
 
+    /// <summary>Starts over: the save, every preference and the live record go back to a fresh install.</summary>
     public void NewGame()
     {
+        MusicManager.Click();
         SaveLoadData.ClearAllData();
         Prefs.DeleteAll();
         DataManager.Instance.Initialized();
@@ -96,16 +108,13 @@ public sealed class MainMenu_ : Behaviour
     {
         MusicManager.Click();
         soundPauseToggle = !soundPauseToggle;
-        if (soundOnOff.Length >= 2)
-        {
-            soundOnOff[1].SetActive(soundPauseToggle);
-            soundOnOff[0].SetActive(!soundPauseToggle);
-        }
+        ShowSoundIcons();
         AudioListener.Paused = soundPauseToggle;
     }
 
     public void Settings()
     {
+        MusicManager.Click();
         if (Performance_Setting.HasInstance) Performance_Setting.Instance.Settings();
     }
 

@@ -27,6 +27,11 @@ public sealed class Performance_Setting : Behaviour
     public SceneObject? languagePanel;
     public float dotLeftTransition;
     public float dotRightTransition;
+    /// <summary>The switches' images take these colours while their sound plays and while it is off.</summary>
+    public Color switchOnColor = new(0.25f, 0.68f, 0.35f);
+    public Color switchOffColor = new(0.62f, 0.6f, 0.58f);
+    /// <summary>Shows the look sensitivity as a number beside the slider.</summary>
+    public UIText? sensitivityValueText;
 
     protected override void Awake() => instance = this;
 
@@ -46,6 +51,27 @@ public sealed class Performance_Setting : Behaviour
         }
         Log.Info("Grahpcs " + Prefs.GetInt(PrefKeys.Graphics_Setting));
         RefreshLabels();
+        var music = MusicManager.HasInstance ? MusicManager.Instance.musicAudioSource : null;
+        var sound = MusicManager.HasInstance ? MusicManager.Instance.soundAudioSource : null;
+        ShowSwitchAtRest(music, musicDot, musicImg);
+        ShowSwitchAtRest(sound, soundDot, soundImg);
+        // The scene puts the slider at the stored sensitivity, so touching it never jumps from a default.
+        mouseSensitivity?.SetValueWithoutNotify(DataManager.Instance.Data.mouseValue);
+        ShowSensitivity();
+    }
+
+    /// <summary>The knobs are laid out for sound playing; a source that starts muted has its knob moved at once.</summary>
+    void ShowSwitchAtRest(AudioSource? source, SceneObject? dot, Image? image)
+    {
+        if (source == null) return;
+        if (source.Mute && dot?.GetComponent<UIRect>() is { } rect) rect.AnchoredPosition += new Vector2(dotRightTransition, 0);
+        if (image != null) image.Color = source.Mute ? switchOffColor : switchOnColor;
+    }
+
+    void ShowSensitivity()
+    {
+        if (sensitivityValueText != null && mouseSensitivity != null)
+            sensitivityValueText.Text = mouseSensitivity.Value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnEnable() => Localization.LanguageChanged += RefreshLabels;
@@ -97,11 +123,17 @@ public sealed class Performance_Setting : Behaviour
         if (dot != null && dot.GetComponent<UIRect>() is { } rect)
         {
             float distance = source.Mute ? dotRightTransition : dotLeftTransition;
+            // A quick second press finishes the first slide at once, so the knob never ends between its stops.
+            Tweens.Kill(rect, complete: true);
             Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), distance, 0.15f)
                 .SetRelative().SetTarget(rect);
         }
         if (label != null) label.Text = Localization.Get(source.Mute ? "Off" : "On");
-        image?.SetNativeSize();
+        if (image != null)
+        {
+            image.Color = source.Mute ? switchOffColor : switchOnColor;
+            image.SetNativeSize();
+        }
     }
 
     /// <summary>Stores the slider's value as the look sensitivity; the player reads it when the gameplay scene starts.</summary>
@@ -109,5 +141,12 @@ public sealed class Performance_Setting : Behaviour
     {
         DataManager.Instance.Data.mouseValue = mouseSensitivity != null ? mouseSensitivity.Value : value;
         DataManager.Instance.SaveAndLoad();
+        ShowSensitivity();
+    }
+
+    /// <summary>Moves the slider by a step (its keys and the minus and plus buttons); the slider then stores the value.</summary>
+    public void NudgeSensitivity(float steps)
+    {
+        if (mouseSensitivity != null) mouseSensitivity.Value += steps * mouseSensitivity.KeyboardStep;
     }
 }

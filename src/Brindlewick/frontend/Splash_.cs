@@ -8,6 +8,13 @@ namespace Brindlewick.Frontend;
 public sealed class Splash_ : Behaviour
 {
     public float delay = 10f;
+    /// <summary>Fades the splash's content in over its first moments.</summary>
+    public CanvasGroup? fade;
+    /// <summary>A line that fills over the wait.</summary>
+    public Image? progressLine;
+    public float fadeSeconds = 0.6f;
+
+    [NonSerialized] float _elapsed;
 
     protected override void Start() => StartRoutine(OpenMenu());
 
@@ -15,5 +22,12 @@ public sealed class Splash_ : Behaviour
     {
         yield return Wait.Seconds(delay);
         GameEngine.Current!.Scenes.LoadScene(SceneNames.MainMenu);
+    }
+
+    protected override void Update()
+    {
+        _elapsed += Time.DeltaTime;
+        if (fade != null) fade.Alpha = fadeSeconds <= 0 ? 1f : MathUtil.Clamp01(_elapsed / fadeSeconds);
+        if (progressLine != null) progressLine.FillAmount = delay <= 0 ? 1f : MathUtil.Clamp01(_elapsed / delay);
     }
 }

@@ -16,6 +16,7 @@ public static class BuildSettings
     /// <summary>Replaces what opening a page does (tests record the address instead of starting a browser).</summary>
     public static Action<string>? BrowserOverride { get; set; }
 
+    /// <summary>Reads the build's pages; a missing or unreadable file leaves the built-in ones (it never stops start-up).</summary>
     public static void Load(string path)
     {
         if (!File.Exists(path)) return;
@@ -26,9 +27,9 @@ public static class BuildSettings
             if (values.TryGetValue("MoreGamesPage", out var m)) MoreGamesPage = m;
             if (values.TryGetValue("PrivacyPage", out var p)) PrivacyPage = p;
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or IOException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new ContentException(path, e.Message, e);
+            Log.Error($"Build settings '{path}' could not be read ({e.Message}); the built-in pages are used.");
         }
     }
 

@@ -36,9 +36,15 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            // A new game: whatever was saved belongs to an unfinished tutorial and starts over.
+            // A new game: whatever was saved belongs to an unfinished tutorial and starts over. The player's own
+            // settings (look sensitivity, language) are not the shop's and carry over.
+            var before = DataManager.Instance.Data;
+            (float look, int language) = (before.mouseValue, before.selectedLanguageIndex);
             SaveLoadData.ClearAllData();
             DataManager.Instance.Initialized();
+            if (float.IsFinite(look) && look > 0f) DataManager.Instance.Data.mouseValue = look;
+            DataManager.Instance.Data.selectedLanguageIndex = language;
+            DataManager.Instance.SaveAndLoad();
             skyboxMat?.SetFloat("_Exposure", 0f);
         }
     }

@@ -59,6 +59,7 @@ public static class HudBuilder
         var panels = Ui.Group(canvas, Anchors.Stretch(), "Panels");
         var pausePanel = BuildPausePanel(ctx, panels);
         var noProducts = Ui.Dialog(panels, "", new Vector2(620, 300), name: "NoProductWarning");
+        noProducts.Root.AddComponent<ModalPanel>();
         Localise(noProducts.Title, "No products left!");
         var msg = Ui.Text(noProducts.Body, "", theme.BodySize, Anchors.Stretch(), theme.Text, TextAnchor.MiddleCenter);
         Localise(msg, "Every rack is empty. Order stock and fill the racks.");
@@ -75,6 +76,8 @@ public static class HudBuilder
     static SceneObject BuildPausePanel(GameplayContext ctx, UIRect panels)
     {
         var dialog = Ui.Dialog(panels, "", new Vector2(520, 560), name: "PausePanel", closeButton: false);
+        // A full-screen panel: the desktop cursor is freed to click its buttons.
+        dialog.Root.AddComponent<ModalPanel>();
         Localise(dialog.Title, "PAUSED");
         var column = Ui.Column(dialog.Body, Anchors.Stretch(), spacing: 14);
         void Add(string term, Action click, ButtonStyle style, Key key = Key.None)
@@ -83,10 +86,10 @@ public static class HudBuilder
             Localise(b.Label, term);
         }
         Add("Resume", ctx.Hud.Resume, ButtonStyle.Success, Key.Escape);
-        Add("Restart", ctx.Hud.Restart, ButtonStyle.Secondary);
-        Add("Home", ctx.Hud.Home, ButtonStyle.Secondary);
-        Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral);
-        Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral);
+        Add("Restart", ctx.Hud.Restart, ButtonStyle.Secondary, Key.R);
+        Add("Home", ctx.Hud.Home, ButtonStyle.Secondary, Key.H);
+        Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral, Key.U);
+        Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral, Key.O);
         dialog.Hide();
         return dialog.Root;
     }
