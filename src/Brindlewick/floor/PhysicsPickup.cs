@@ -329,11 +329,11 @@ public sealed class Pickable : Behaviour
     public Transform? picked_Transform;
     /// <summary>
     /// Mass in kilograms of the object's body, now and after every throw: the 500 N throw over one physics step
-    /// carries a 3 kg box about two metres.
+    /// carries a 4 kg box about two metres before it comes to rest.
     /// </summary>
     public float mass = DefaultMass;
 
-    public const float DefaultMass = 3f;
+    public const float DefaultMass = 4f;
 
     protected override void Awake()
     {
