@@ -48,7 +48,7 @@ public static class ShopFixtures
         var corner = Shapes.Group(shop, "ElectricCorner");
         var cabinetPaint = Palette.Colour("cabinet", new Color(0.60f, 0.63f, 0.62f), 0.5f);
         const float width = 0.5f, height = 0.7f, depth = 0.16f;
-        Shapes.Box(corner.Transform, "Cabinet", new Vector3(at.X, at.Y, at.Z + depth / 2), new Vector3(width, height, depth), cabinetPaint);
+        var cabinet = Shapes.Box(corner.Transform, "Cabinet", new Vector3(at.X, at.Y, at.Z + depth / 2), new Vector3(width, height, depth), cabinetPaint);
         // What the open door shows: a dark panel with a row of breakers and the main switch.
         float front = at.Z + depth + 0.004f;
         Shapes.Box(corner.Transform, "InnerPanel", new Vector3(at.X, at.Y, front), new Vector3(width - 0.06f, height - 0.06f, 0.008f), Palette.DarkMetal, collider: false);
@@ -74,6 +74,10 @@ public static class ShopFixtures
         Shapes.Box(hinge.Transform, "WarningLabel", new Vector3(width / 2, 0.18f, 0.011f), new Vector3(0.12f, 0.12f, 0.003f), warning, collider: false, isStatic: false);
         Shapes.Box(hinge.Transform, "WarningBolt", new Vector3(width / 2, 0.18f, 0.0135f), new Vector3(0.02f, 0.08f, 0.002f), Palette.DarkMetal, collider: false, isStatic: false);
         var box = hinge.AddComponent<ElectricBox>();
+        // With the door open the crosshair meets the cabinet itself: using that swings the door too.
+        var inside = cabinet.AddComponent<OtherInteractables>();
+        inside.OnActionInEvent.AddPersistent(box, b => b.Box());
+        inside.OnActionOutEvent.AddPersistent(box, b => b.Box());
 
         var switchAt = FloorLayout.LightSwitch;
         var plateRoot = Shapes.Group(corner.Transform, "LightSwitch", new Vector3(switchAt.X, switchAt.Y, switchAt.Z + 0.008f));
