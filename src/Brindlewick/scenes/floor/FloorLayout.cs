@@ -24,8 +24,9 @@ public static class FloorLayout
     public static readonly Vector3 PlayerStandIn = new(-0.45f, -0.03f, 7.25f);
     public static readonly Vector3 PurchaseTrigger = new(0f, 1f, 6.7f);
     public static readonly Vector3 PurchaseTriggerSize = new(2.8f, 2f, 1.2f);
-    public static readonly Vector3 PurchaseCamera = new(-2.3f, 1.55f, 9.1f);
-    public static readonly Vector3 PurchaseCameraTarget = new(0.3f, 1.35f, 6.8f);
+    /// <summary>The conversation is filmed from the pavement, both people in profile with the shop behind them.</summary>
+    public static readonly Vector3 PurchaseCamera = new(2.1f, 1.6f, 9.9f);
+    public static readonly Vector3 PurchaseCameraTarget = new(0.3f, 1.0f, 6.8f);
     /// <summary>Closes the doorway until the shop is bought.</summary>
     public static readonly Vector3 Blocker = new(0f, 1.25f, 5.62f);
     public static readonly Vector3 BlockerSize = new(2.0f, 2.5f, 0.3f);

@@ -57,6 +57,11 @@ public static class ShopPurchaseScene
         camera.SetActive(false);
 
         var panel = BuildPanel(ctx.Ui.Panels, out var person, out var line, out var next);
+        // The crosshair has nothing to aim at while the conversation has the view.
+        var crosshair = ctx.Ui.Crosshair.SceneObject;
+        var panelEvents = panel.AddComponent<EventTriggers>();
+        panelEvents.OnEnableEvent.AddPersistent(crosshair, c => c.SetActive(false));
+        panelEvents.OnDisableEvent.AddPersistent(crosshair, c => c.SetActive(true));
         var trigger = Shapes.Trigger(root.Transform, "ShopBuyTrigger", FloorLayout.PurchaseTrigger, FloorLayout.PurchaseTriggerSize);
         var triggerEvents = trigger.AddComponent<TriggerEvents>();
 
