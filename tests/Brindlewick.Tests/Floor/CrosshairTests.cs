@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlewick.Engine;
 using Brindlewick.Floor;
 using Brindlewick.Scenes;
+using Brindlewick.State;
 using Brindlewick.Stock;
 
 namespace Brindlewick.Tests.Floor;
@@ -183,5 +184,22 @@ public class CrosshairTests : FloorTest
         AimAt(sign.Transform.Position, new Vector3(0, -0.3f, -1.8f));
         Assert.True(OutlineOf(sign).Enabled);
         Assert.True(Shown(ActionButton));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_context_buttons_fade_with_the_controls_once_the_tutorial_is_done_and_stay_beside_them_before(bool tutorialDone)
+    {
+        StartFloor(tutorialDone);
+        var controls = UIManager.Instance.controls!.Transform;
+        foreach (var button in new[] { PickDrop, ActionButton, ItemButton })
+            Assert.Equal(tutorialDone, button.Transform.IsChildOf(controls));
+        // Wherever they are, they sit in the bottom-right corner set aside for them.
+        var area = SceneObject.Find("ContextButtons")!.GetComponent<UIRect>()!.ScreenRect;
+        ActionButton.SceneObject.SetActive(true);
+        Frame();
+        var rect = ActionButton.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(rect.Width > 0 && rect.X >= area.X && rect.Right <= area.Right + 0.5f && rect.Bottom <= area.Bottom + 0.5f, $"{rect} outside {area}");
     }
 }

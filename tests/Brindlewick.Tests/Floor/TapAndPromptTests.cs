@@ -47,6 +47,17 @@ public class TapAndPromptTests : FloorTest
         Assert.False(lightSwitch.toggle);
     }
 
+    [Fact]
+    public void With_the_desktop_cursor_captured_a_left_click_taps_at_the_crosshair()
+    {
+        StartFloor();
+        var lightSwitch = Find<ElectricSwitch>();
+        AimAt(lightSwitch.Transform.Position);
+        Engine.InputState.CursorLocked = true;
+        Tap(new Vector2(30, 700));
+        Assert.True(lightSwitch.toggle);
+    }
+
     [Theory]
     [InlineData(3.3f, true)]
     [InlineData(3.8f, false)]

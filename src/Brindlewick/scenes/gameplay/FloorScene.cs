@@ -1,5 +1,6 @@
 using Brindlewick.Engine;
 using Brindlewick.Floor;
+using Brindlewick.Stock;
 
 namespace Brindlewick.Scenes;
 
@@ -39,6 +40,10 @@ public static class FloorScene
             p.crosshair = ctx.Ui.Crosshair;
             p.defaultCarryPose = ctx.Player.CarryPose;
         });
+
+        // Loose objects without a carry pose of their own are held where the player rig says.
+        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } products)
+            products.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
 
         var hud = InteractionHud.Build(ctx, pickup);
         var items = ctx.Managers.Transform.Find("Items_Manager")?.GetComponent<Items_Manager>()
