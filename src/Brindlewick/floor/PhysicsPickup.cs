@@ -66,6 +66,7 @@ public sealed class PhysicsPickup : Behaviour
     [NonSerialized] Collider? _carriedCollider;
     [NonSerialized] float _carriedMass = 1f;
     [NonSerialized] double _settleUntil;
+    [NonSerialized] bool _settling;
 
     static Items_Manager? Hud => Items_Manager.HasInstance ? Items_Manager.Instance : null;
 
@@ -80,7 +81,13 @@ public sealed class PhysicsPickup : Behaviour
 
     protected override void Update()
     {
-        if (isPicked && curObject == null && Time.TimeAsDouble >= _settleUntil) isPicked = false;
+        // The second after a drop is timed here rather than by a routine, so that it also ends when the player
+        // object was switched off meanwhile (a scripted moment takes the view).
+        if (_settling && Time.TimeAsDouble >= _settleUntil)
+        {
+            _settling = false;
+            if (curObject == null) isPicked = false;
+        }
         InteractionPass();
     }
 
@@ -273,6 +280,7 @@ public sealed class PhysicsPickup : Behaviour
         curObject = null;
         _carriedCollider = null;
         _settleUntil = Time.TimeAsDouble + SettleSeconds;
+        _settling = true;
 
         if (TutorialAdvancesOnCarry())
         {

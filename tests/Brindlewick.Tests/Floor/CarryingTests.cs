@@ -111,6 +111,22 @@ public class CarryingTests : FloorTest
     }
 
     [Fact]
+    public void The_second_after_a_drop_ends_even_if_the_player_was_switched_off_meanwhile()
+    {
+        StartFloor();
+        LooseBox(BoxSpot);
+        AimAt(BoxSpot);
+        Press(InteractionHud.PickDropKey);
+        Press(InteractionHud.PickDropKey);
+        var player = GameManager.Instance.player!.SceneObject;
+        player.SetActive(false);
+        RunFor(2);
+        player.SetActive(true);
+        Frame();
+        Assert.False(Hands.isPicked);
+    }
+
+    [Fact]
     public void A_pick_with_nothing_loose_under_the_crosshair_leaves_the_hands_free()
     {
         StartFloor();
