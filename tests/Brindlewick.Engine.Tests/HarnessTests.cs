@@ -52,6 +52,53 @@ public class HarnessTests : EngineTest
             "touch 2 at 100,600", "look 40"], rec.Seen);
     }
 
+    /// <summary>A window with nobody at it: every frame the keyboard and mouse read as idle.</summary>
+    sealed class IdleDevicePlatform : IPlatform
+    {
+        readonly HeadlessPlatform _inner = new();
+        public bool IsHeadless => true;
+        public int Width => _inner.Width;
+        public int Height => _inner.Height;
+        public bool CloseRequested => false;
+        public bool IsFullscreen => false;
+        public IAudioOutput Audio => _inner.Audio;
+        public void Open(GameEngine engine) { }
+        public void PollInput(InputState input)
+        {
+            input.SetKey(Key.W, false);
+            input.SetMouseButton(MouseButton.Left, false);
+            input.SetMousePosition(Vector2.Zero);
+        }
+        public void Present(GameEngine engine) { }
+        public double FrameDelta() => 0.05;
+        public void SetFullscreen(bool fullscreen) { }
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void What_a_script_holds_stays_held_while_the_window_reads_an_idle_device_every_frame()
+    {
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = DataDir }, new IdleDevicePlatform());
+        int heldFrames = 0, pressedFrames = 0;
+        var pointer = Vector2.Zero;
+        engine.AddFrameHook(e =>
+        {
+            if (e.InputState.GetKey(Key.W)) heldFrames++;
+            if (e.InputState.GetMouseButton(MouseButton.Left)) { pressedFrames++; pointer = e.InputState.MousePosition; }
+        });
+        _ = new ScriptPlayer(engine, InputScript.Parse("""
+            0.1 hold W 0.5
+            0.8 mouse 300 200
+            0.9 button left down
+            1.2 button left up
+            """), DataDir);
+        engine.RunFor(1.5, 0.05);
+        Assert.InRange(heldFrames, 9, 11);
+        Assert.InRange(pressedFrames, 5, 7);
+        Assert.Equal(new Vector2(300, 200), pointer);
+    }
+
     [Fact]
     public void Quit_in_a_script_stops_the_loop()
     {

@@ -139,8 +139,17 @@ public sealed class ScriptPlayer
 
     double Now => _engine.Time.RealTimeAsDouble - _start;
 
+    // The window reads the real keyboard and mouse every frame before the script is fed, so what the script holds
+    // down (and where it put the pointer) is set again each frame until the script lets go.
+    readonly HashSet<Key> _heldKeys = [];
+    readonly HashSet<MouseButton> _heldButtons = [];
+    Vector2? _pointer;
+
     void Feed(InputState input)
     {
+        foreach (var key in _heldKeys) input.SetKey(key, true);
+        foreach (var button in _heldButtons) input.SetMouseButton(button, true);
+        if (_pointer is { } pointer) input.SetMousePosition(pointer);
         double now = Now;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
@@ -181,6 +190,26 @@ public sealed class ScriptPlayer
 
     void Later(double at, Action<InputState> act) => _pending.Add((at, act));
 
+    void SetKey(InputState input, Key key, bool down)
+    {
+        if (down) _heldKeys.Add(key);
+        else _heldKeys.Remove(key);
+        input.SetKey(key, down);
+    }
+
+    void SetButton(InputState input, MouseButton button, bool down)
+    {
+        if (down) _heldButtons.Add(button);
+        else _heldButtons.Remove(button);
+        input.SetMouseButton(button, down);
+    }
+
+    void SetPointer(InputState input, Vector2 position)
+    {
+        _pointer = position;
+        input.SetMousePosition(position);
+    }
+
     void Apply(ScriptEvent e, InputState input, double now)
     {
         var a = e.Args;
@@ -189,30 +218,30 @@ public sealed class ScriptPlayer
         {
             case "key":
                 InputScript.TryKey(a[0], out var k);
-                input.SetKey(k, a[1] == "down");
+                SetKey(input, k, a[1] == "down");
                 break;
             case "press":
                 InputScript.TryKey(a[0], out var pk);
-                input.SetKey(pk, true);
-                Later(now + frame, i => i.SetKey(pk, false));
+                SetKey(input, pk, true);
+                Later(now + frame, i => SetKey(i, pk, false));
                 break;
             case "hold":
                 InputScript.TryKey(a[0], out var hk);
                 InputScript.TryNumber(a[1], out var secs);
-                input.SetKey(hk, true);
-                Later(now + secs, i => i.SetKey(hk, false));
+                SetKey(input, hk, true);
+                Later(now + secs, i => SetKey(i, hk, false));
                 break;
             case "mouse":
-                input.SetMousePosition(Point(a[0], a[1], input));
+                SetPointer(input, Point(a[0], a[1], input));
                 break;
             case "click" or "rightclick":
                 var b = e.Action == "click" ? MouseButton.Left : MouseButton.Right;
-                input.SetMousePosition(Point(a[0], a[1], input));
-                input.SetMouseButton(b, true);
-                Later(now + frame, i => i.SetMouseButton(b, false));
+                SetPointer(input, Point(a[0], a[1], input));
+                SetButton(input, b, true);
+                Later(now + frame, i => SetButton(i, b, false));
                 break;
             case "button":
-                input.SetMouseButton(a[0] == "right" ? MouseButton.Right : MouseButton.Left, a[1] == "down");
+                SetButton(input, a[0] == "right" ? MouseButton.Right : MouseButton.Left, a[1] == "down");
                 break;
             case "look":
                 InputScript.TryNumber(a[0], out var dx);

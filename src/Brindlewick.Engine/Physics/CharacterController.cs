@@ -71,10 +71,19 @@ public sealed class CharacterController : Collider
         bool mayStep = StepOffset > 0f && _wasGrounded && across.LengthSquared() > 1e-12f;
         var (end, flags, steep) = TryMove(capsule, center, motion, mayStep ? StepOffset : 0f);
         if (mayStep && steep) (end, flags, _) = TryMove(capsule, center, motion, 0f);
+        else if (mayStep && (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0)
+        {
+            // The lifted capsule may have caught on something hanging low (a sign over a doorway) that the capsule
+            // walks under: the level move goes farther then.
+            var level = TryMove(capsule, center, motion, 0f);
+            if (Across(level.center - center) > Across(end - center) + 1e-5f) (end, flags) = (level.center, level.flags);
+        }
 
         t.Position = end - offset;
         return Finish(start, t.Position, dt, flags);
     }
+
+    static float Across(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     /// <summary>Up (the rising motion and the step room), across with sliding, then down (the falling motion and the step room).</summary>
     (Vector3 center, CollisionFlags flags, bool steep) TryMove(in Capsule capsule, Vector3 center, Vector3 motion, float lift)

@@ -1,11 +1,13 @@
 using System.Collections;
+using System.Numerics;
 using Brindlewick.Engine;
 
 namespace Brindlewick.Floor;
 
 /// <summary>
 /// The interaction HUD: the price panel, the three context buttons (pick/drop, action, item action) and the one-line
-/// prompt used by the whole game for refusals. A prompt shows for one second; another one in that second is dropped.
+/// prompt used by the whole game for refusals. A prompt shows for one second on a soft backdrop; another one in that
+/// second is dropped, not queued.
 /// </summary>
 public sealed class Items_Manager : Behaviour
 {
@@ -20,14 +22,22 @@ public sealed class Items_Manager : Behaviour
     public Button? item_Action_Btn;
     public UIText? promptText;
     public bool isPromptShown;
+    /// <summary>The rounded backdrop behind the prompt, sized to its text while one shows.</summary>
+    public Image? promptBackdrop;
 
     /// <summary>The frame rate the game asks the window for.</summary>
     public const int TargetFrameRate = 60;
+    /// <summary>How long a prompt stays.</summary>
+    public const float PromptSeconds = 1f;
+
+    const float BackdropPadding = 56f;
+    const float BackdropMaxWidth = 900f;
 
     protected override void Awake()
     {
         instance = this;
         RaylibPlatform.TargetFrameRate = TargetFrameRate;
+        promptBackdrop?.SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -41,14 +51,26 @@ public sealed class Items_Manager : Behaviour
         if (isPromptShown) return;
         if (promptText != null) promptText.Text = text;
         isPromptShown = true;
+        ShowBackdrop(text);
         StartRoutine(ClearPrompt());
     }
 
     IEnumerator ClearPrompt()
     {
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(PromptSeconds);
         if (promptText != null) promptText.Text = "";
+        promptBackdrop?.SceneObject.SetActive(false);
         isPromptShown = false;
+    }
+
+    void ShowBackdrop(string text)
+    {
+        if (promptBackdrop == null) return;
+        bool any = !string.IsNullOrWhiteSpace(text);
+        promptBackdrop.SceneObject.SetActive(any);
+        if (!any || promptText == null || promptBackdrop.GetComponent<UIRect>() is not { } rect) return;
+        float width = MathF.Min(BackdropMaxWidth, promptText.PreferredSize.X + BackdropPadding);
+        rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
     }
 
     /// <summary>Shows a prompt in the current language.</summary>

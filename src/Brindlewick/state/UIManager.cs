@@ -58,7 +58,9 @@ public sealed class UIManager : Behaviour
     public void ActionBtnStatus()
     {
         if (Prefs.GetInt(PrefKeys.ToturialDone) != 1 || controls == null || !Items_Manager.HasInstance) return;
-        Items_Manager.Instance.actionBtn?.Transform.SetParent(controls.Transform, true);
+        // A button already placed inside the controls keeps its place there.
+        if (Items_Manager.Instance.actionBtn is { } action && !action.Transform.IsChildOf(controls.Transform))
+            action.Transform.SetParent(controls.Transform, true);
     }
 
     public void Open_Store()

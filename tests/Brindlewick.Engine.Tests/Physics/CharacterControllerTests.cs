@@ -95,6 +95,18 @@ public class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void It_walks_under_a_sign_hanging_just_above_its_head()
+    {
+        Floor();
+        // 1.8 m tall with 0.3 m of step room: the sign's underside, 10 cm over the head, is inside the step room.
+        StaticBox("sign", new Vector3(3, 2.05f, 0), new Vector3(0.6f, 0.3f, 2));
+        var player = Player(Vector3.Zero);
+        Walk(player, Vector3.UnitX, 90);
+        Assert.True(player.Transform.Position.X > 4f, $"stuck at {player.Transform.Position}");
+        Assert.Equal(0f, player.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void It_walks_up_a_gentle_ramp_but_not_a_steep_one()
     {
         Floor();

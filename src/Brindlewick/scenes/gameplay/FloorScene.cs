@@ -1,10 +1,72 @@
+using Brindlewick.Engine;
+using Brindlewick.Floor;
+using Brindlewick.Stock;
+
 namespace Brindlewick.Scenes;
 
-/// <summary>The shop-floor subsystem's part of the gameplay scene: carrying and interaction, and the shop's fixtures.</summary>
+/// <summary>
+/// The shop-floor subsystem's part of the gameplay scene: the player's hands (crosshair ray, carrying, taps), the
+/// context buttons and prompt, and the shop's fixtures — the open sign, the electric corner, the name board with its
+/// naming panel, and the purchase of the shop.
+/// </summary>
 public static class FloorScene
 {
-    public static void Build(GameplayContext ctx)
+    /// <summary>What the crosshair sees: the shop and stocked price tags, never the carried object (12) or triggers (2).</summary>
+    public static readonly int CrosshairLayers = LayerMask.GetMask(Layers.Default, Layers.StockedPriceTag);
+    /// <summary>What a tap sees: as the crosshair, plus the products of a carried box.</summary>
+    public static readonly int TapLayers = LayerMask.GetMask(Layers.Default, Layers.Held, Layers.StockedPriceTag);
+
+    public sealed class Parts
     {
-        _ = ctx;
+        public required PhysicsPickup Pickup { get; init; }
+        public required InputHandler Taps { get; init; }
+        public required Items_Manager Items { get; init; }
+        public required InteractionHud.Parts Hud { get; init; }
+        public required Shop_Open_Close OpenSign { get; init; }
+        public required ElectricBox ElectricBox { get; init; }
+        public required ElectricSwitch LightSwitch { get; init; }
+        public required ShopNameFixture.Parts ShopName { get; init; }
+        public required ShopPurchaseScene.Parts Purchase { get; init; }
+    }
+
+    public static Parts Build(GameplayContext ctx)
+    {
+        var player = ctx.Player.Root;
+        var taps = player.AddComponent<InputHandler>(i => { i.layer = TapLayers; i.distance = 3.5f; });
+        var pickup = player.AddComponent<PhysicsPickup>(p =>
+        {
+            p.cam = ctx.Player.Camera;
+            p.pick_Layer = CrosshairLayers;
+            p.crosshair = ctx.Ui.Crosshair;
+            p.defaultCarryPose = ctx.Player.CarryPose;
+        });
+
+        // Loose objects without a carry pose of their own are held where the player rig says.
+        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } products)
+            products.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
+
+        var hud = InteractionHud.Build(ctx, pickup);
+        var items = ctx.Managers.Transform.Find("Items_Manager")?.GetComponent<Items_Manager>()
+            ?? ctx.AddManager<Items_Manager>("Items_Manager");
+        items.pickDropBtn = hud.PickDrop;
+        items.actionBtn = hud.Action;
+        items.item_Action_Btn = hud.ItemAction;
+        items.promptText = ctx.Ui.Prompt;
+        items.promptBackdrop = hud.PromptBackdrop;
+
+        var shop = ctx.Shop.Root.Transform;
+        var sign = ShopFixtures.BuildOpenSign(shop);
+        var (box, lightSwitch) = ShopFixtures.BuildElectricCorner(shop, ctx.Shop.FeatureLights);
+        var shopName = ShopNameFixture.Build(ctx);
+        var purchase = ShopPurchaseScene.Build(ctx);
+
+        ctx.AddManager<PickupManager>("PickupManager");
+        ctx.AddManager<GamblingObj_Activation>("GamblingObj_Activation");
+
+        return new Parts
+        {
+            Pickup = pickup, Taps = taps, Items = items, Hud = hud, OpenSign = sign, ElectricBox = box, LightSwitch = lightSwitch,
+            ShopName = shopName, Purchase = purchase,
+        };
     }
 }
