@@ -54,7 +54,7 @@ public static class PricePanel
         slider.SceneObject.Name = "PriceSlider";
         slider.OnValueChanged.AddPersistent(ui, (u, v) => u.SetPriceSlider(v));
         ui.priceSlider = slider;
-        Ui.IconButton(body, "−", null, Anchors.TopLeft(56, 56, 18, 208), ButtonStyle.Neutral, Key.Left).OnClick.AddPersistent(ui, u => u.StepPrice(-1));
+        Ui.IconButton(body, "–", null, Anchors.TopLeft(56, 56, 18, 208), ButtonStyle.Neutral, Key.Left).OnClick.AddPersistent(ui, u => u.StepPrice(-1));
         Ui.IconButton(body, "+", null, Anchors.TopLeft(56, 56, 638, 208), ButtonStyle.Neutral, Key.Right).OnClick.AddPersistent(ui, u => u.StepPrice(1));
 
         var ok = Ui.Button(body, "OK", null, Anchors.BottomCenter(220, 62, 0), ButtonStyle.Success, Key.Enter);

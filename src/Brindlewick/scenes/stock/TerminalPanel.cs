@@ -168,7 +168,7 @@ public static class TerminalPanel
         var plus = Ui.IconButton(row, "+", null, Anchors.MiddleRight(52, 52, 352), ButtonStyle.Neutral);
         var amount = Ui.Text(row, "0", 26, Anchors.MiddleRight(56, 52, 410), theme.Text, TextAnchor.MiddleCenter, bold: true);
         amount.SceneObject.Name = "Amount";
-        var minus = Ui.IconButton(row, "−", null, Anchors.MiddleRight(52, 52, 472), ButtonStyle.Neutral);
+        var minus = Ui.IconButton(row, "–", null, Anchors.MiddleRight(52, 52, 472), ButtonStyle.Neutral);
 
         // Card products above the store level: an overlay that takes the touches, with the level that unlocks them.
         var lockPanel = Ui.Panel(row, Anchors.Stretch(), new Color(0.1f, 0.09f, 0.13f, 0.74f), 14, shadow: false, name: "Lock");
