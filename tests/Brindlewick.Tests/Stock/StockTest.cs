@@ -90,7 +90,8 @@ public abstract class StockTest : GameplayTest
     protected static IEnumerable<ItemInBox> BoxesInShop =>
         SceneObject.FindAllOfType<ItemInBox>().Where(b => b.ID >= 0);
 
-    protected static PhysicsPickup Hands => Player.Pickup!;
+    /// <summary>The player's hands (added here when the scene's carrying code has not put them on the player).</summary>
+    protected static PhysicsPickup Hands => Player.Pickup ?? GameManager.Instance.player!.SceneObject.AddComponent<PhysicsPickup>();
 
     /// <summary>The player holds the box and aims at the rack (what the carrying code sets while carrying).</summary>
     protected static void Carry(ItemInBox box, Rack? aimedAt)
@@ -104,9 +105,9 @@ public abstract class StockTest : GameplayTest
     /// <summary>Moves <paramref name="count"/> items from the box onto the rack, a frame apart, as the item action would.</summary>
     protected void PlaceFromBox(ItemInBox box, Rack rack, int count)
     {
-        Carry(box, rack);
         for (int i = 0; i < count; i++)
         {
+            Carry(box, rack);
             box.Place_All_Item(rack);
             Frame();
         }

@@ -139,6 +139,8 @@ public static class StockScene
         var items = Manager<Items_Manager>(ctx);
         items.itemPriceUI = priceUi;
         items.priceSetPanel = priceRoot;
+        // Refusals need the prompt line; the HUD has one for it if the interaction HUD has not wired its own.
+        items.promptText ??= ctx.Ui.Prompt;
 
         var delivery = DeliveryPanels.Build(ctx.Ui.Canvas, ctx.Ui.Panels, countdown);
         countdown.timerPanel = delivery.TimerPanel;
