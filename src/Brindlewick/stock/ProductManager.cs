@@ -418,21 +418,41 @@ public sealed class ProductManager : Behaviour
     }
 
     /// <summary>
-    /// Where the next delivered box appears: the delivery spot, or beside or above the boxes already lying there, so a
-    /// new box never appears inside another one.
+    /// Where the next delivered box appears: over the delivery pallet (two places across, three deep, around the
+    /// delivery spot), on the place with the fewest boxes already lying there and above them, so boxes spread over the
+    /// pallet before they pile up and a new box never appears inside another one.
     /// </summary>
     Vector3 DeliveryPoint(SceneObject template)
     {
         var spot = boxSpawnPosition?.LocalPosition ?? Vector3.Zero;
         var size = BoxSize(template);
-        Span<Vector2> offsets = [new(0, 0), new(-0.34f, 0), new(0.34f, 0), new(0, -0.3f), new(-0.34f, -0.3f), new(0.34f, -0.3f)];
-        for (int level = 0; level < 8; level++)
-            foreach (var o in offsets)
-            {
-                var candidate = new Vector3(spot.X + o.X, spot.Y + level * (size.Y + 0.05f), spot.Z + o.Y);
-                if (!Overlaps(candidate, size)) return candidate;
-            }
-        return spot + new Vector3(0, 8 * (size.Y + 0.05f), 0);
+        Span<Vector2> offsets = [new(-0.3f, -0.3f), new(0.3f, -0.3f), new(-0.3f, 0f), new(0.3f, 0f), new(-0.3f, 0.3f), new(0.3f, 0.3f)];
+        var best = new Vector3(spot.X, spot.Y, spot.Z);
+        int fewest = int.MaxValue;
+        foreach (var o in offsets)
+        {
+            var place = new Vector3(spot.X + o.X, spot.Y, spot.Z + o.Y);
+            int under = BoxesOver(place, size);
+            if (under >= fewest) continue;
+            fewest = under;
+            best = place with { Y = spot.Y + under * (size.Y + 0.05f) };
+            if (under == 0) break;
+        }
+        return best;
+    }
+
+    /// <summary>How many boxes lie across the footprint of a box at <paramref name="center"/>, at any height.</summary>
+    int BoxesOver(Vector3 center, Vector3 size)
+    {
+        int count = 0;
+        foreach (var other in boxesInShop)
+        {
+            if (!other.IsAlive() || !other.SceneObject.ActiveInHierarchy) continue;
+            var otherSize = BoxSize(other.SceneObject);
+            var d = Vector3.Abs(other.Transform.Position - center);
+            if (d.X < (size.X + otherSize.X) / 2f && d.Z < (size.Z + otherSize.Z) / 2f) count++;
+        }
+        return count;
     }
 
     bool Overlaps(Vector3 center, Vector3 size)
