@@ -73,7 +73,11 @@ public sealed class ClothingMachineManager : Behaviour
     void Landed(int slot, SceneObject copy, bool last)
     {
         var slots = generatedItemBox?.totalItemsInBox ?? [];
-        if (slot < slots.Length) slots[slot]?.SetActive(true);
+        if (slot < slots.Length && slots[slot] is { } unit)
+        {
+            unit.SetActive(true);
+            if (!generatedItemBox!.totalItems.Contains(unit)) generatedItemBox.totalItems.Add(unit);
+        }
         copy.SetActive(false);
         if (last) Finish();
     }

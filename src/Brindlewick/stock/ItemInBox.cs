@@ -31,8 +31,8 @@ public sealed class ItemInBox : Behaviour
 
     protected override void Start()
     {
-        // Slots hidden by a restore are not on offer.
-        totalItems = [.. totalItemsInBox.Where(o => o != null && !removed_Item.Contains(o))];
+        // Hidden slots (taken before a restore, or not yet filled by the machine) are not on offer.
+        totalItems = [.. totalItemsInBox.Where(o => o != null && o.ActiveSelf && !removed_Item.Contains(o))];
         StartRoutine(Position_Wait());
     }
 

@@ -60,6 +60,7 @@ public class ComputerTests : StockTest
         var machine = ClothingMachineManager.Instance;
         var box = machine.generatedItemBox!;
         Assert.All(box.totalItemsInBox, s => Assert.False(s.ActiveSelf));
+        Assert.Empty(box.totalItems);
         double start = Time.TimeAsDouble;
         machine.GenerateCurrentProductType();
         Assert.True(machine.isMachineProcessing);
@@ -76,6 +77,7 @@ public class ComputerTests : StockTest
         RunUntil(() => !machine.isMachineProcessing, 10);
         Assert.InRange(Time.TimeAsDouble - start, 0.6 * 11 + 1.6, 0.6 * 11 + 1.75);
         Assert.All(box.totalItemsInBox, s => Assert.True(s.ActiveSelf));
+        Assert.Equal(box.Capacity, box.totalItems.Count);
         RunFor(0.5);
         var end = machine.itemBoxEndTransform!.Position;
         var at = box.Transform.Position;

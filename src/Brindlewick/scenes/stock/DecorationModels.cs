@@ -143,9 +143,19 @@ public static class DecorationModels
         return pivot.Transform;
     }
 
+    static Material? s_rug;
+
     static SceneObject Rug()
     {
         var root = SceneObject.CreateTemplate("Round Rug");
+        var mesh = ProductMeshes.Cached("rugDisc", () => Disc(0.9f, 40));
+        Shapes.Mesh(root.Transform, "Rug", mesh, s_rug ??= RugMaterial(), new Vector3(0, 0.006f, 0), Vector3.One);
+        return root;
+    }
+
+    /// <summary>A woven look: a red field with cream rings and a darker border.</summary>
+    static Material RugMaterial()
+    {
         var c = new PixelCanvas(128, 128);
         var rug = new Color(0.7f, 0.27f, 0.23f);
         var cream = new Color(0.95f, 0.85f, 0.65f);
@@ -156,10 +166,7 @@ public static class DecorationModels
             var col = band > 0.55f ? cream : d > 0.86f ? rug.Scaled(0.8f) : rug;
             return col.Scaled(0.94f + 0.06f * MathF.Sin(x * 1.7f) * MathF.Sin(y * 1.3f));
         });
-        var material = new Material("rug", Color.White) { MainTexture = c.ToTexture("rug"), Smoothness = 0.02f };
-        var mesh = ProductMeshes.Cached("rugDisc", () => Disc(0.9f, 40));
-        Shapes.Mesh(root.Transform, "Rug", mesh, material, new Vector3(0, 0.006f, 0), Vector3.One);
-        return root;
+        return new Material("rug", Color.White) { MainTexture = c.ToTexture("rug"), Smoothness = 0.02f };
     }
 
     /// <summary>A flat disc facing +Y, its texture mapped across it.</summary>
