@@ -185,18 +185,24 @@ public sealed class ProductManager : Behaviour
     void Generate_Already_Placed_Eatables(List<Shelf_Main?> pieces)
     {
         var records = DataManager.Instance.Data.shelf_Data;
+        var restored = new HashSet<Rack>();
         for (int i = 0; i < records.Count && i < pieces.Count; i++)
         {
             var piece = pieces[i];
             if (piece == null) continue;
-            foreach (var rackRecord in records[i].racks) RestoreRack(piece, rackRecord);
+            foreach (var rackRecord in records[i].racks) RestoreRack(piece, rackRecord, restored);
         }
     }
 
-    void RestoreRack(Shelf_Main piece, Racks_Data record)
+    void RestoreRack(Shelf_Main piece, Racks_Data record, HashSet<Rack> restored)
     {
         var rack = piece.RackById(record.rack_ID);
         var row = BoxRow(record.productType);
+        if (rack != null && !restored.Add(rack))
+        {
+            Log.Warning($"Saved rack {record.rack_ID} of piece {piece.ID} is listed twice; the second is skipped.");
+            return;
+        }
         if (rack == null || row?.itemPrefab == null)
         {
             Log.Warning(rack == null
@@ -204,6 +210,7 @@ public sealed class ProductManager : Behaviour
                 : $"Saved rack {record.rack_ID} of piece {piece.ID} holds {ProductArt.NameOf(record.productType)}, which has no box row; skipped.");
             return;
         }
+        if (record.productQuantity < 0) record.productQuantity = 0;
         rack.capacityCounter = record.productQuantity;
         if (rack.priceTag != null)
         {

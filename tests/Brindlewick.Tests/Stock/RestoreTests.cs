@@ -82,6 +82,8 @@ public class RestoreTests : StockTest
             d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 9, productQuantity = 3, rackPriceTag = 4f });
             d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.FURNITURE_3, rack_ID = 1, productQuantity = 3, rackPriceTag = 4f });
             d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_2, rack_ID = 2, productQuantity = 99, rackPriceTag = 0f });
+            d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 2, productQuantity = 2, rackPriceTag = 5f });
+            d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 3, productQuantity = -4, rackPriceTag = 5f });
             d.shelf_Data.Add(new Shelf_Data { ID = 5, furnitureType = ProductType.CARD_PACK_1 });
             d.shelf_Data.Add(new Shelf_Data { ID = 6, furnitureType = ProductType.FURNITURE_4, racks = [new Racks_Data { productType = ProductType.CARD_BOX_1, rack_ID = 7, productQuantity = 2, rackPriceTag = 30f }] });
             d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.TABLE_1, box_ID = 3, products_In_Box_Quantity = 5 });
@@ -93,8 +95,12 @@ public class RestoreTests : StockTest
         Assert.False(racks[1].isItemAssigned);
         // More units than the rack has slots: the rack keeps what fits, and its record agrees.
         Assert.Equal(6, racks[2].capacityCounter);
-        Assert.Equal(6, Data.shelf_Data[0].racks.Single(r => r.rack_ID == 2).productQuantity);
+        Assert.Equal(6, Data.shelf_Data[0].racks.First(r => r.rack_ID == 2).productQuantity);
         Assert.Equal("$2.50", racks[2].priceTag!.Text);
+        Assert.Equal(ProductType.CARD_PACK_2, racks[2].current_Hold_Item!.ProductType);
+        Assert.Equal(2 + 6, racks[2].Transform.ChildCount);
+        Assert.Equal(0, racks[3].capacityCounter);
+        Assert.False(racks[3].isItemAssigned);
         Assert.Equal(2, RacksOf(1)[7].capacityCounter);
         Assert.Equal("$30.00", RacksOf(1)[7].priceTag!.Text);
         var box = BoxesInShop.Single();
@@ -102,6 +108,7 @@ public class RestoreTests : StockTest
         Assert.True(log.Contains("no placement row"));
         Assert.True(log.Contains("has no such rack"));
         Assert.True(log.Contains("no box row"));
+        Assert.True(log.Contains("listed twice"));
         // A new piece never takes an ID a saved piece has.
         Assert.Equal(7, Products.NextShelfId);
     }
