@@ -1,8 +1,11 @@
 using Brindlewick.Engine;
+using Brindlewick.Events;
+using Brindlewick.State;
+using Brindlewick.Stock;
 
 namespace Brindlewick.Floor;
 
-/// <summary>The price tag on a rack front: the selling price as 3D text.</summary>
+/// <summary>The price tag on a rack front: the selling price as 3D text; using it opens the price panel for its rack.</summary>
 public sealed class PriceTag : Behaviour, I_NOT_PICKABLE
 {
     public float currentPrice;
@@ -11,6 +14,45 @@ public sealed class PriceTag : Behaviour, I_NOT_PICKABLE
 
     public bool CanInteract { get; set; }
 
+    protected override void Start()
+    {
+        CanInteract = true;
+        SetText(Money.Dollars(currentPrice));
+    }
+
+    public void SetText(string text)
+    {
+        if (tagText != null) tagText.Text = text;
+    }
+
+    public string Text => tagText?.Text ?? "";
+
     /// <summary>Opens the price panel for this tag's rack.</summary>
-    public void IAction() { }
+    public void IAction() => OnMouseDownn();
+
+    public void OnMouseDownn()
+    {
+        var definition = shelf?.current_Hold_Item;
+        if (definition == null)
+        {
+            Items_Manager.Prompt(StockTerms.NoProductsOnRack);
+            return;
+        }
+        if (Items_Manager.HasInstance)
+        {
+            var items = Items_Manager.Instance;
+            items.priceSetPanel?.SetActive(true);
+            items.itemPriceUI?.SetItemData(definition.itemName, definition.cost, definition.marketPrice, this, definition.sp);
+        }
+        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0) return;
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        if (TutorialHandler.HasInstance)
+        {
+            TutorialHandler.Instance.ShowTutorial();
+            TutorialHandler.Instance.Activate_Objects_Collider();
+        }
+        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
+        Player.Lock(false);
+        if (Items_Manager.HasInstance) Items_Manager.Instance.actionBtn?.SceneObject.SetActive(false);
+    }
 }

@@ -1,31 +1,113 @@
 using System.Collections;
 using Brindlewick.Engine;
+using Brindlewick.Events;
 using Brindlewick.Floor;
+using Brindlewick.State;
 
 namespace Brindlewick.Stock;
 
-/// <summary>A delivery box: its product, its ID in the save, and the items still in it.</summary>
+/// <summary>
+/// A delivery box: its product, its ID in the save, and the items still in it. The player carries it to a rack and
+/// moves its items onto the rack one at a time; the box keeps its remaining count and, 3 s after it comes to rest
+/// (after it appears or is dropped), its position in the save.
+/// </summary>
 public sealed class ItemInBox : Behaviour
 {
     public ProductType productType;
+    /// <summary>Equal to the box_ID of its record; a box without a record (the machine's) saves nothing.</summary>
     public int ID;
     /// <summary>The item objects inside the box, one per slot; its length is the box's capacity.</summary>
     public SceneObject[] totalItemsInBox = [];
     /// <summary>The items still in the box and available to take, front first.</summary>
     public List<SceneObject> totalItems = [];
+    /// <summary>Slots hidden when a partly used box is restored.</summary>
     public List<SceneObject> removed_Item = [];
     public int usedQuantity;
 
+    /// <summary>How long a box rests before its position is saved.</summary>
+    public const float SettleSeconds = 3f;
+
     public int Capacity => totalItemsInBox.Length;
 
-    /// <summary>Moves the next item of this box onto <paramref name="rack"/>.</summary>
-    public void Place_All_Item(Rack? rack) { }
+    protected override void Start()
+    {
+        // Hidden slots (taken before a restore, or not yet filled by the machine) are not on offer.
+        totalItems = [.. totalItemsInBox.Where(o => o != null && o.ActiveSelf && !removed_Item.Contains(o))];
+        StartRoutine(Position_Wait());
+    }
 
-    /// <summary>Saves the box's position 3 s from now.</summary>
-    public IEnumerator Position_Wait() { yield break; }
+    /// <summary>Shows the front <paramref name="remaining"/> slots and hides the rest (a restored, partly used box).</summary>
+    public void RestoreContents(int remaining)
+    {
+        remaining = Math.Clamp(remaining, 0, Capacity);
+        usedQuantity = Capacity - remaining;
+        removed_Item.Clear();
+        for (int k = 0; k < totalItemsInBox.Length; k++)
+        {
+            var slot = totalItemsInBox[k];
+            if (slot == null) continue;
+            bool keep = k < remaining;
+            slot.SetActive(keep);
+            if (!keep) removed_Item.Add(slot);
+        }
+        totalItems.RemoveAll(removed_Item.Contains);
+    }
 
+    /// <summary>Moves the next item of this box onto <paramref name="rack"/> (the item action while carrying the box).</summary>
+    public void Place_All_Item(Rack? rack)
+    {
+        if (rack == null || (rack.current_Hold_Item != null && rack.current_Hold_Item.ProductType != productType))
+        {
+            Items_Manager.Prompt(StockTerms.CantPlaceHere);
+            return;
+        }
+        if (rack.capacityCounter < Capacity && totalItems.Count > 0)
+        {
+            var next = totalItems[0];
+            next.SetLayerRecursively(StockLayers.Default);
+            var unit = next.GetComponentInChildren<Item>(includeInactive: true);
+            int before = usedQuantity;
+            unit?.IAction();
+            if (usedQuantity > before) totalItems.Remove(next);
+        }
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) AdvanceTutorialWhenFull(rack);
+        if (Items_Manager.HasInstance) Items_Manager.Instance.item_Action_Btn?.SceneObject.SetActive(false);
+    }
+
+    void AdvanceTutorialWhenFull(Rack rack)
+    {
+        var (layout, _) = rack.LayoutFor(productType);
+        layout ??= rack.product_Rack_Positions.FirstOrDefault();
+        if (layout == null || rack.capacityCounter < layout.shelf_Obj_Transform.Length) return;
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        if (TutorialHandler.HasInstance)
+        {
+            TutorialHandler.Instance.ShowTutorial();
+            TutorialHandler.Instance.Activate_Objects_Collider();
+        }
+        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
+        Player.Lock(false);
+    }
+
+    /// <summary>Saves the box's position 3 s from now (when it has settled), if it has a record and it moved.</summary>
+    public IEnumerator Position_Wait()
+    {
+        yield return Wait.Seconds(SettleSeconds);
+        if (StockRecords.Box(ID) is not { } record) yield break;
+        var p = Transform.Position;
+        // A box that came to rest where it was saved needs no new save.
+        if (MathF.Abs(record.X_Value - p.X) < 0.001f && MathF.Abs(record.Z_Value - p.Z) < 0.001f) yield break;
+        record.X_Value = p.X;
+        record.Z_Value = p.Z;
+        DataManager.Instance.SaveAndLoad();
+    }
+
+    /// <summary>Starts the position save (<paramref name="t"/> is not used).</summary>
     public void Store_Box_Positions(Transform t) => StartRoutine(Position_Wait());
 
     /// <summary>Writes the remaining count into the box's record (no save of its own).</summary>
-    public void Store_Product_Box_Data() { }
+    public void Store_Product_Box_Data()
+    {
+        if (StockRecords.Box(ID) is { } record) record.products_In_Box_Quantity = Capacity - usedQuantity;
+    }
 }

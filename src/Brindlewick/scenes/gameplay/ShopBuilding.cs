@@ -122,7 +122,7 @@ public static class ShopBuilding
 
     static Transform BuildOrderDesk(Transform t)
     {
-        var d = Shapes.Group(t, "OrderDesk", OrderDesk, yaw: 90f);
+        var d = Shapes.Group(t, "OrderDesk", OrderDesk, yaw: -90f);
         var dt = d.Transform;
         Shapes.Box(dt, "Top", new Vector3(0, 0.76f, 0), new Vector3(1.6f, 0.05f, 0.8f), Palette.WoodDark);
         foreach (var (x, z) in new[] { (-0.75f, -0.35f), (0.75f, -0.35f), (-0.75f, 0.35f), (0.75f, 0.35f) })
