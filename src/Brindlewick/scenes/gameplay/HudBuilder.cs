@@ -75,7 +75,7 @@ public static class HudBuilder
 
     static SceneObject BuildPausePanel(GameplayContext ctx, UIRect panels)
     {
-        var dialog = Ui.Dialog(panels, "", new Vector2(520, 560), name: "PausePanel", closeButton: false);
+        var dialog = Ui.Dialog(panels, "", new Vector2(520, 500), name: "PausePanel", closeButton: false);
         // A full-screen panel: the desktop cursor is freed to click its buttons.
         dialog.Root.AddComponent<ModalPanel>();
         Localise(dialog.Title, "PAUSED");
