@@ -85,4 +85,19 @@ public class GameplayStartTests : GameplayTest
         Assert.Equal(0f, Player.Controller.WalkSpeed);
         Assert.False(UIManager.Instance.storeBtn!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_pause_panel_sets_the_game_speed_and_switches_the_touch_look_pad()
+    {
+        StartGameplay();
+        Press(Key.Escape);
+        Press(Key.Digit2);
+        Assert.Equal(2f, Time.TimeScale);
+        Press(Key.Digit1);
+        Assert.Equal(1f, Time.TimeScale);
+        var pad = GameManager.Instance.TrackPad!;
+        Assert.True(pad.ActiveSelf);
+        Press(Key.P);
+        Assert.False(pad.ActiveSelf);
+    }
 }

@@ -35,7 +35,8 @@ public static class HudBuilder
         var canvas = Ui.Canvas("HUD");
         var controlsRoot = Ui.Group(canvas, Anchors.Stretch(), "Controls");
         var controls = controlsRoot.SceneObject.AddComponent<CanvasGroup>();
-        Ui.LookPad(controlsRoot, Anchors.RightHalf, sensitivity: 0.35f);
+        var lookPad = Ui.LookPad(controlsRoot, Anchors.RightHalf, sensitivity: 0.35f);
+        ctx.Game.TrackPad = lookPad.SceneObject;
         Ui.Joystick(controlsRoot, diameter: 220, margin: 48);
         var context = Ui.Group(controlsRoot, Anchors.BottomRight(420, 330, 36, 36), "ContextButtons");
 
@@ -75,7 +76,7 @@ public static class HudBuilder
 
     static SceneObject BuildPausePanel(GameplayContext ctx, UIRect panels)
     {
-        var dialog = Ui.Dialog(panels, "", new Vector2(520, 500), name: "PausePanel", closeButton: false);
+        var dialog = Ui.Dialog(panels, "", new Vector2(520, 560), name: "PausePanel", closeButton: false);
         // A full-screen panel: the desktop cursor is freed to click its buttons.
         dialog.Root.AddComponent<ModalPanel>();
         Localise(dialog.Title, "PAUSED");
@@ -90,6 +91,16 @@ public static class HudBuilder
         Add("Home", ctx.Hud.Home, ButtonStyle.Secondary, Key.H);
         Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral, Key.U);
         Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral, Key.O);
+        // Game speed and the touch look pad (desktop players may not want the pad over half the screen).
+        var row = Ui.Row(column, Anchors.Row(52), spacing: 10);
+        void Small(string label, string? term, Action click, Key key, float width)
+        {
+            var b = Ui.Button(row, label, click, Anchors.Sized(width, 52), ButtonStyle.Neutral, key, fontSize: 20);
+            if (term != null) Localise(b.Label, term);
+        }
+        Small("1×", null, () => ctx.Game.TimeScale(1f), Key.Digit1, 90);
+        Small("2×", null, () => ctx.Game.TimeScale(2f), Key.Digit2, 90);
+        Small("Look Pad", "Look Pad", ctx.Game.ActivateTest, Key.P, 260);
         dialog.Hide();
         return dialog.Root;
     }
