@@ -19,24 +19,30 @@ public static class Primitives
     /// <summary>A 1×1×1 cube with flat faces.</summary>
     public static Mesh Cube => Cached("cube", () => Box(Vector3.One));
 
-    /// <summary>A box of the given size with flat faces; UVs run 0..1 on every face.</summary>
-    public static Mesh Box(Vector3 size)
+    /// <summary>A box of the given size with flat faces. UVs run 0..1 on every face unless <paramref name="faceRegions"/>
+    /// gives each face a picture region (u0, v0, u1, v1), in the order +X, -X, +Y, -Y, +Z, -Z; <paramref name="offset"/>
+    /// moves the box off the origin (a box standing on its origin, for example).</summary>
+    public static Mesh Box(Vector3 size, Vector4[]? faceRegions = null, Vector3 offset = default, string? name = null)
     {
+        if (faceRegions != null && faceRegions.Length != 6) throw new ArgumentException("A box has six faces.", nameof(faceRegions));
         var h = size / 2f;
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var uvs = new List<Vector2>();
         var idx = new List<int>();
+        int face = 0;
         void Face(Vector3 normal, Vector3 u, Vector3 v)
         {
+            var r = faceRegions?[face] ?? new Vector4(0, 0, 1, 1);
+            face++;
             int start = verts.Count;
-            var center = normal * MathF.Abs(Vector3.Dot(normal, h));
+            var center = normal * MathF.Abs(Vector3.Dot(normal, h)) + offset;
             var hu = u * MathF.Abs(Vector3.Dot(u, h));
             var hv = v * MathF.Abs(Vector3.Dot(v, h));
-            verts.Add(center - hu - hv); uvs.Add(new Vector2(0, 1));
-            verts.Add(center + hu - hv); uvs.Add(new Vector2(1, 1));
-            verts.Add(center + hu + hv); uvs.Add(new Vector2(1, 0));
-            verts.Add(center - hu + hv); uvs.Add(new Vector2(0, 0));
+            verts.Add(center - hu - hv); uvs.Add(new Vector2(r.X, r.W));
+            verts.Add(center + hu - hv); uvs.Add(new Vector2(r.Z, r.W));
+            verts.Add(center + hu + hv); uvs.Add(new Vector2(r.Z, r.Y));
+            verts.Add(center - hu + hv); uvs.Add(new Vector2(r.X, r.Y));
             for (int i = 0; i < 4; i++) norms.Add(normal);
             idx.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
         }
@@ -46,7 +52,7 @@ public static class Primitives
         Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
         Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
         Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-        return Mesh.Create($"box{size}", [.. verts], [.. norms], [.. uvs], [.. idx]);
+        return Mesh.Create(name ?? $"box{size}", [.. verts], [.. norms], [.. uvs], [.. idx]);
     }
 
     /// <summary>A 1×1 plane in XZ facing +Y, split into <paramref name="segments"/>² cells.</summary>

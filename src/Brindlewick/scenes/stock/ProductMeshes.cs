@@ -28,37 +28,8 @@ public static class ProductMeshes
     }
 
     /// <summary>Picture regions (u0, v0, u1, v1) for the faces +X, -X, +Y, -Y, +Z, -Z.</summary>
-    public static Mesh Cuboid(string name, Vector3 size, Vector4[] faces, bool originAtBottom = true) => Cached($"{name}{size}{originAtBottom}", () =>
-    {
-        var h = size / 2f;
-        var lift = originAtBottom ? new Vector3(0, h.Y, 0) : Vector3.Zero;
-        var verts = new List<Vector3>();
-        var norms = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var idx = new List<int>();
-        int face = 0;
-        void Face(Vector3 normal, Vector3 u, Vector3 v)
-        {
-            var r = faces[face++];
-            int start = verts.Count;
-            var center = normal * MathF.Abs(Vector3.Dot(normal, h)) + lift;
-            var hu = u * MathF.Abs(Vector3.Dot(u, h));
-            var hv = v * MathF.Abs(Vector3.Dot(v, h));
-            verts.Add(center - hu - hv); uvs.Add(new Vector2(r.X, r.W));
-            verts.Add(center + hu - hv); uvs.Add(new Vector2(r.Z, r.W));
-            verts.Add(center + hu + hv); uvs.Add(new Vector2(r.Z, r.Y));
-            verts.Add(center - hu + hv); uvs.Add(new Vector2(r.X, r.Y));
-            for (int i = 0; i < 4; i++) norms.Add(normal);
-            idx.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
-        }
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-        return Mesh.Create(name, [.. verts], [.. norms], [.. uvs], [.. idx]);
-    });
+    public static Mesh Cuboid(string name, Vector3 size, Vector4[] faces, bool originAtBottom = true) => Cached($"{name}{size}{originAtBottom}",
+        () => Primitives.Box(size, faces, originAtBottom ? new Vector3(0, size.Y / 2f, 0) : Vector3.Zero, name));
 
     static readonly Vector4 Whole = new(0, 0, 1, 1);
 
