@@ -56,9 +56,15 @@ public class PoseDriverTests : EngineTest
         Assert.InRange(left[^1] - left[0], -3f, 3f);
     }
 
-    [Fact]
-    public void The_stride_follows_the_speed_the_game_sets()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(11)]
+    [InlineData(23)]
+    public void The_stride_follows_the_speed_the_game_sets(int objectsBefore)
     {
+        // Figures start their steps out of phase (by object), so try a few starting points.
+        for (int i = 0; i < objectsBefore; i++) new SceneObject("spacer");
         (float amplitude, int crossings) Measure(float speed)
         {
             var p = MakePerson(x: speed * 10);
@@ -67,7 +73,9 @@ public class PoseDriverTests : EngineTest
             Engine.RunFor(1);
             float widest = 0f, previous = ForwardSwing(p[HumanBone.UpperLegL]);
             int crossings = 0;
-            for (int i = 0; i < 240; i++)
+            // Ten seconds of walking: long enough that where in its step a figure starts (figures start out of
+            // step with each other) moves the count of swings by no more than one.
+            for (int i = 0; i < 600; i++)
             {
                 Frame();
                 float now = ForwardSwing(p[HumanBone.UpperLegL]);
