@@ -1,4 +1,6 @@
+using System.Collections;
 using Brindlewick.Engine;
+using Brindlewick.State;
 
 namespace Brindlewick.Customers;
 
@@ -29,7 +31,46 @@ public sealed class AI_Manager : Behaviour
     public float speed = 1f;
     public int npc_Counter;
 
+    [NonSerialized] Routine? _spawning;
+
     protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) StartSpawning();
+    }
+
+    /// <summary>The tutorial has ended: remember it and start sending customers.</summary>
+    public void TutorialNotEnded()
+    {
+        Prefs.SetInt(PrefKeys.ToturialDone, 1);
+        StartSpawning();
+    }
+
+    void StartSpawning()
+    {
+        if (_spawning is not { IsRunning: true }) _spawning = StartRoutine(Generate_NPC());
+    }
+
+    /// <summary>Activates one pooled customer per scaled second, in rotating order; an empty pool pauses the timer.</summary>
+    public IEnumerator Generate_NPC()
+    {
+        while (true)
+        {
+            if (npcs.Count > 0)
+            {
+                currentTime += Time.DeltaTime * speed;
+                if (currentTime >= duration)
+                {
+                    npc_Counter = Math.Clamp(npc_Counter, 0, npcs.Count - 1);
+                    npcs[npc_Counter].SetActive(true);
+                    duration += 1f;
+                    npc_Counter = (npc_Counter + 1) % npcs.Count;
+                }
+            }
+            yield return null;
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -41,7 +41,7 @@ public static class GameplayScene
 
         StockScene.Build(ctx);
         yield return 0.7f;
-        FloorScene.Build(ctx);
+        var floor = FloorScene.Build(ctx);
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
 
@@ -56,6 +56,7 @@ public static class GameplayScene
         hud.noProductWarningPanel = ctx.Ui.NoProductWarning;
         hud.controls = ctx.Ui.Controls;
         hud.storeBtn = ctx.Ui.StoreButton;
+        FirstRun.Wire(ctx, floor.Purchase.Unlock);
         new SceneObject("DesktopCursor", managers.Transform).AddComponent<DesktopCursor>();
         new SceneObject("LookSensitivity", managers.Transform).AddComponent<LookSensitivity>(l => l.controller = ctx.Player.Controller);
         if (StartPose is { } pose) new SceneObject("StartPose", managers.Transform).AddComponent<PlacePlayer>(p => { p.pose = pose; p.player = ctx.Player; });
@@ -89,5 +90,33 @@ public sealed class LookSensitivity : Behaviour
     protected override void Start()
     {
         if (controller != null) controller.LookSensitivity = DataManager.Instance.Data.mouseValue;
+    }
+}
+
+/// <summary>
+/// The first run, as far as this shop goes today: a new game opens at night in front of the shop for sale; buying it
+/// from the seller brightens the sky, ends the first-run flow and opens the shop to the player (store button, the
+/// action button joining the controls, customers allowed).
+/// </summary>
+public static class FirstRun
+{
+    public const float SunriseSeconds = 4f;
+
+    public static void Wire(GameplayContext ctx, ShopUnlock purchase)
+    {
+        var sunrise = new SceneObject("Sunrise", ctx.Managers.Transform);
+        sunrise.SetActive(false);
+        sunrise.AddComponent<SkyBoxTween>(t => t.duration = SunriseSeconds);
+        var flow = ctx.Managers.GetComponentInChildren<AI_Manager>(includeInactive: true)!;
+        purchase.taskCompletedEvent.AddPersistent(sunrise, o => o.SetActive(true));
+        purchase.taskCompletedEvent.AddPersistent(() => Prefs.SetInt(PrefKeys.BuyShop, 1));
+        purchase.taskCompletedEvent.AddPersistent(flow, f => f.TutorialNotEnded());
+        purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h =>
+        {
+            h.storeBtn?.SceneObject.SetActive(true);
+            h.ActionBtnStatus();
+            h.Controls_Fader(false);
+        });
+        purchase.taskCompletedEvent.AddPersistent(() => Player.Lock(false));
     }
 }
