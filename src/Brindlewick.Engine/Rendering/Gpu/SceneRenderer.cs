@@ -109,16 +109,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The surface program for a combination of features, compiled on first use.</summary>
-    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true)
+    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true, bool baked = false)
     {
         bool perPixel = _plan.Pipeline.PerPixelLighting && !unlit;
         shadows &= !unlit;
+        baked &= !unlit && !perPixel && !instanced;
         bool plain = !textured && !perPixel && !cutout;
-        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0);
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0);
         if (_surfacePrograms.TryGetValue(key, out var program)) return program;
         var vertexDefines = new List<string>();
         var fragmentDefines = new List<string>();
         if (instanced) vertexDefines.Add("INSTANCED");
+        if (baked) vertexDefines.Add("BAKED");
         foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT"), (plain, "NO_TEXTURE") })
             if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
         string vs = perPixel ? ShaderSources.SurfaceVertex : ShaderSources.VertexLitVertex;
@@ -150,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
                 i += run - 1;
                 continue;
             }
-            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null);
+            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null, baked: item.Baked);
             Use(p);
             ApplyMaterial(p, item.Material);
             ApplyLights(p, item.LightMask);

@@ -156,6 +156,7 @@ internal static class ShaderSources
     /// Lighting per vertex, the default: the software rasteriser's cost is per pixel, so the sun, ambient and point
     /// lights are summed at the vertices (large static faces are tessellated for it) and each pixel only multiplies
     /// its texel by the interpolated tint; the shadow-map lookup is the one per-pixel extra, when shadows are on.
+    /// BAKED (static batches) reads the lamps' sum from attributes 12 and 13 instead of looping over the lamps.
     /// The tint is already tone-mapped and in gamma space: with gamma 2, sqrt(albedo × light) = sqrt(albedo) × sqrt(light).
     /// </summary>
     public const string VertexLitVertex = """
@@ -190,6 +191,10 @@ internal static class ShaderSources
         uniform float shadowTexel;
         out vec4 fragSunTint;
         out vec3 fragShadowPos;
+        #endif
+        #ifdef BAKED
+        layout(location = 12) in vec3 bakedLight;
+        layout(location = 13) in vec3 bakedDirection;
         #endif
         out vec2 fragUV;
         out vec4 fragTint;
@@ -251,6 +256,12 @@ internal static class ShaderSources
 
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 shine = vec3(0.0);
+        #ifdef BAKED
+            // Static geometry: the lamps were summed when they last changed. The highlight is taken from the direction
+            // most of that light comes from, so it still moves with the viewer.
+            light += bakedLight;
+            shine += bakedLight * (highlight(dot(n, normalize(bakedDirection + v))) * shineStrength);
+        #else
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world.xyz;
@@ -264,6 +275,7 @@ internal static class ShaderSources
                 light += pointColor[i] * nl;
                 shine += pointColor[i] * (nl * highlight(dot(n, normalize(pl + v))) * shineStrength);
             }
+        #endif
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float sunAmount = clamp((ndl + 0.1) / 1.1, 0.0, 1.0);
