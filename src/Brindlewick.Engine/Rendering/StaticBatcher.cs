@@ -5,11 +5,23 @@ namespace Brindlewick.Engine;
 /// <summary>Static renderers of one material merged into one mesh (in world space).</summary>
 internal sealed class StaticBatch
 {
-    public required Material Material { get; init; }
-    public required Mesh Mesh { get; init; }
-    public required bool CastShadows { get; init; }
-    public Bounds Bounds => Mesh.Bounds;
-    public int SourceCount { get; init; }
+    public StaticBatch(Material material, Mesh source, bool castShadows, int sourceCount)
+    {
+        Material = material;
+        Source = source;
+        Mesh = source;
+        CastShadows = castShadows;
+        SourceCount = sourceCount;
+    }
+
+    public Material Material { get; }
+    /// <summary>The renderers merged as they are.</summary>
+    public Mesh Source { get; }
+    /// <summary>What is drawn: the source, or once its lamp light is baked, the source cut as finely as that light needs.</summary>
+    public Mesh Mesh { get; set; }
+    public bool CastShadows { get; }
+    public Bounds Bounds => Source.Bounds;
+    public int SourceCount { get; }
 
     /// <summary>Whether the mesh holds summed lamp light, which lamps it was summed from, and how often it was.</summary>
     public bool Baked;
@@ -75,8 +87,7 @@ internal sealed class StaticBatcher
             void Flush()
             {
                 if (parts.Count == 0) return;
-                var mesh = Tessellate(Mesh.Combine($"static {material.Name} #{_batches.Count}", parts), MaxLitEdge);
-                _batches.Add(new StaticBatch { Material = material, Mesh = mesh, CastShadows = cast, SourceCount = count });
+                _batches.Add(new StaticBatch(material, Mesh.Combine($"static {material.Name} #{_batches.Count}", parts), cast, count));
                 parts.Clear();
                 vertices = count = 0;
             }
@@ -99,7 +110,7 @@ internal sealed class StaticBatcher
         return x * 1_000_000 + z;
     }
 
-    /// <summary>Light is summed at vertices, so big faces are cut into cells no longer than this (metres).</summary>
+    /// <summary>Light is summed at vertices, so big faces are cut into cells no longer than this (metres) where it varies.</summary>
     internal const float MaxLitEdge = 1.5f;
 
     /// <summary>Cuts big faces into cells no longer than <paramref name="maxEdge"/> (see <see cref="Tessellator"/>).</summary>

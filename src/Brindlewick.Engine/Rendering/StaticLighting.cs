@@ -16,20 +16,24 @@ internal struct BakedVertexLight
 
 /// <summary>
 /// Sums point lights into the vertices of the static batches, so that static geometry (most of the pixels of a shop)
-/// is drawn without looping over lamps per vertex every frame. Lamps change rarely (a light switch, a lamp bought or
-/// moved), so each batch keeps a signature of the lamps that reach it and is summed again only when that changes.
-/// The ambient light and the sun are cheap and stay live in the shader, so a moving sun or a dimming sky costs no
-/// re-bake.
+/// is drawn without looping over lamps per vertex every frame, and cuts each batch's faces only as finely as that
+/// light needs. Lamps change rarely (a light switch, a lamp bought or moved), so each batch keeps a signature of the
+/// lamps that reach it and is cut and summed again only when that changes. The ambient light and the sun are cheap
+/// and stay live in the shader, so a moving sun or a dimming sky costs no re-bake.
 /// </summary>
 internal sealed class StaticLightBaker
 {
     readonly record struct Lamp(Vector3 Position, Vector3 Color, float Range, long Signature);
 
     readonly List<Lamp> _lamps = [];
+    readonly List<Lamp> _reaching = [];
     long _sceneSignature;
+    float _ambient;
 
     /// <summary>Batches summed so far (tests and stats).</summary>
     public int BakeCount { get; private set; }
+    /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
+    public event Action<Mesh>? Replacing;
 
     /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
     public void Update(IReadOnlyList<StaticBatch> batches)
@@ -39,10 +43,9 @@ internal sealed class StaticLightBaker
         _sceneSignature = scene;
         foreach (var batch in batches)
         {
-            if (!NeedsLight(batch)) continue;
-            long signature = SignatureFor(batch.Bounds);
+            long signature = SignatureFor(batch);
             if (batch.Baked && batch.BakeSignature == signature) continue;
-            Bake(batch.Mesh, batch.Bounds);
+            Bake(batch);
             batch.BakeSignature = signature;
             batch.Baked = true;
             batch.BakeCount++;
@@ -50,11 +53,13 @@ internal sealed class StaticLightBaker
         }
     }
 
-    static bool NeedsLight(StaticBatch b) => b.Material.Shader != ShaderKind.Unlit;
+    static bool Lit(StaticBatch b) => b.Material.Shader != ShaderKind.Unlit;
+    // Fog is worked out per vertex too, so with fog on every face keeps its full grid.
+    static bool Fog => RenderSettings.FogDensity > 0;
 
     static bool HasUnbaked(IReadOnlyList<StaticBatch> batches)
     {
-        foreach (var b in batches) if (!b.Baked && NeedsLight(b)) return true;
+        foreach (var b in batches) if (!b.Baked) return true;
         return false;
     }
 
@@ -62,7 +67,7 @@ internal sealed class StaticLightBaker
     long CollectLamps()
     {
         _lamps.Clear();
-        long scene = 17;
+        long scene = Fog ? 31 : 17;
         foreach (var l in RenderRegistry.Lights)
         {
             if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
@@ -75,49 +80,83 @@ internal sealed class StaticLightBaker
         return scene;
     }
 
-    /// <summary>Which lamps (with their settings) reach the box: it changes exactly when the box's light does.</summary>
-    long SignatureFor(in Bounds b)
+    /// <summary>Which lamps (with their settings) reach the batch: it changes exactly when the batch's light does.</summary>
+    long SignatureFor(StaticBatch batch)
     {
-        long signature = 0;
+        long signature = Fog ? 1 : 0;
+        if (!Lit(batch)) return signature;
+        var bounds = batch.Bounds;
         foreach (var lamp in _lamps)
-            if (Reaches(lamp, b)) signature += lamp.Signature * 0x9E3779B1L + 1;
+            if (Reaches(lamp, bounds)) signature += lamp.Signature * 0x9E3779B1L + 2;
         return signature;
     }
 
     static bool Reaches(in Lamp lamp, in Bounds b) =>
         Vector3.DistanceSquared(Vector3.Clamp(lamp.Position, b.Min, b.Max), lamp.Position) < lamp.Range * lamp.Range;
 
-    /// <summary>The same diffuse sum the vertex-lit shader makes for a point light, done once on the CPU.</summary>
-    void Bake(Mesh mesh, in Bounds bounds)
+    void Bake(StaticBatch batch)
+    {
+        _reaching.Clear();
+        var bounds = batch.Bounds;
+        if (Lit(batch)) foreach (var lamp in _lamps) if (Reaches(lamp, bounds)) _reaching.Add(lamp);
+        var ambient = RenderSettings.AmbientColor;
+        // Roughly the ambient light a surface gets, which hides small steps in the lamp light on top of it.
+        _ambient = 0.85f * (ambient.R * ambient.R * 0.3f + ambient.G * ambient.G * 0.59f + ambient.B * ambient.B * 0.11f);
+
+        var mesh = Fog ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge)
+            : Lit(batch) ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge, Shown)
+            : batch.Source;
+        if (Lit(batch)) Sum(mesh);
+        if (mesh == batch.Mesh) return;
+        var previous = batch.Mesh;
+        batch.Mesh = mesh;
+        if (previous != batch.Source) Replacing?.Invoke(previous);
+    }
+
+    /// <summary>The lamps' diffuse light at a point facing a normal, as the vertex-lit shader sums it.</summary>
+    Vector3 LampLight(Vector3 p, Vector3 n, out Vector3 direction)
+    {
+        var light = Vector3.Zero;
+        var weighted = Vector3.Zero;
+        foreach (var lamp in _reaching)
+        {
+            var d = lamp.Position - p;
+            float dist2 = d.LengthSquared(), r2 = lamp.Range * lamp.Range;
+            if (dist2 >= r2) continue;
+            float fall = 1f - dist2 / r2;
+            var toLamp = d / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
+            float amount = MathF.Max(Vector3.Dot(n, toLamp), 0f) * fall * fall;
+            if (amount <= 0f) continue;
+            light += lamp.Color * amount;
+            weighted += toLamp * ((lamp.Color.X + lamp.Color.Y + lamp.Color.Z) * amount);
+        }
+        direction = weighted.LengthSquared() > 1e-12f ? Vector3.Normalize(weighted) : n;
+        return light;
+    }
+
+    /// <summary>How the lamp light at a point looks on screen, for judging how finely a face must be cut.</summary>
+    Vector3 Shown(Vector3 p, Vector3 n)
+    {
+        var x = LampLight(p, n, out _) + new Vector3(_ambient);
+        return new Vector3(Display(x.X), Display(x.Y), Display(x.Z));
+    }
+
+    /// <summary>The shaders' tone curve (filmic, then a square root back to gamma space).</summary>
+    static float Display(float x)
+    {
+        x *= 0.9f;
+        return MathF.Sqrt(Math.Clamp(x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f), 0f, 1f));
+    }
+
+    void Sum(Mesh mesh)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var baked = mesh.BakedLighting is { } existing && existing.Length == vertices.Length ? existing : new BakedVertexLight[vertices.Length];
-        var weighted = new Vector3[vertices.Length];
-        Array.Clear(baked);
-        foreach (var lamp in _lamps)
+        for (int i = 0; i < vertices.Length; i++)
         {
-            if (!Reaches(lamp, bounds)) continue;
-            float r2 = lamp.Range * lamp.Range;
-            float strength = lamp.Color.X + lamp.Color.Y + lamp.Color.Z;
-            for (int i = 0; i < vertices.Length; i++)
-            {
-                var d = lamp.Position - vertices[i];
-                float dist2 = d.LengthSquared();
-                if (dist2 >= r2) continue;
-                float fall = 1f - dist2 / r2;
-                var toLamp = d / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
-                var n = i < normals.Length ? normals[i] : Vector3.UnitY;
-                float amount = MathF.Max(Vector3.Dot(n, toLamp), 0f) * fall * fall;
-                if (amount <= 0f) continue;
-                baked[i].Light += lamp.Color * amount;
-                weighted[i] += toLamp * (strength * amount);
-            }
-        }
-        for (int i = 0; i < baked.Length; i++)
-        {
-            var w = weighted[i];
-            baked[i].Direction = w.LengthSquared() > 1e-12f ? Vector3.Normalize(w) : (i < normals.Length ? normals[i] : Vector3.UnitY);
+            var n = i < normals.Length ? normals[i] : Vector3.UnitY;
+            baked[i].Light = LampLight(vertices[i], n, out baked[i].Direction);
         }
         mesh.BakedLighting = baked;
         mesh.BakedLightingVersion++;
