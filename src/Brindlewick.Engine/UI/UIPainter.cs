@@ -22,6 +22,9 @@ internal static class UIPainter
         return half <= 0 ? 0 : MathUtil.Clamp01(radius / half);
     }
 
+    /// <summary>The part of a filled rounded box that is solid whatever its corners: the box less the radius all round.</summary>
+    public static ScreenRect SolidPart(ScreenRect r, float radius) => r.Expand(-MathF.Min(MathF.Max(0, radius), MathF.Min(r.Width, r.Height) * 0.5f));
+
     public static void FillRounded(ScreenRect r, float radius, Color color)
     {
         if (r.IsEmpty || color.A <= 0.002f) return;
@@ -39,13 +42,18 @@ internal static class UIPainter
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), Roundness(inner, MathF.Max(0, radius - thickness)), 0, thickness, ToRaylib(color));
     }
 
-    /// <summary>A blurred drop shadow: layers of growing, faint rounded boxes whose overlap darkens towards the middle.</summary>
-    public static void SoftShadow(ScreenRect r, float radius, float softness, Vector2 offset, Color color)
+    /// <summary>
+    /// A blurred drop shadow: layers of growing, faint rounded boxes whose overlap darkens towards the middle.
+    /// <paramref name="hidden"/> is a part that an opaque box drawn next covers, which need not be shaded.
+    /// </summary>
+    public static void SoftShadow(ScreenRect r, float radius, float softness, Vector2 offset, Color color, ScreenRect? hidden = null)
     {
         if (r.IsEmpty || color.A <= 0.002f) return;
         const int Layers = 6;
         var layer = color with { A = 1f - MathF.Pow(1f - MathUtil.Clamp01(color.A), 1f / Layers) };
+        if (layer.A <= 0.002f) return;
         var shifted = r.Offset(offset);
+        if (SoftShadowShader.TryDraw(shifted, radius, softness, layer, hidden)) return;
         for (int i = Layers; i >= 1; i--)
         {
             float grow = softness * i / Layers - softness * 0.35f;
