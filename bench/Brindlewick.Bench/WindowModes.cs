@@ -33,6 +33,12 @@ public static class WindowModes
                 case "tags": t.Position = new(-4.6f, 1.0f, -3.3f); t.LookAt(new(-4.9f, 0.6f, -4.6f)); break;
                 case "till": t.Position = new(2.2f, 1.6f, 3.0f); t.LookAt(new(3.2f, 1.1f, 1.5f)); break;
                 case "nobatch": RenderSettings.StaticBatching = false; break;
+                case "sun":
+                    // Looking out of the shop window towards the low sun, as the sky's glow and disc are drawn per pixel there.
+                    var sun = SceneObject.FindAllOfType<Light>().First(l => l.Kind == LightKind.Directional);
+                    t.Position = new(0f, 1.6f, 2f);
+                    t.LookAt(t.Position - sun.Direction);
+                    break;
                 case "plain": QualitySettings.RenderPipeline.Shadows = false; QualitySettings.RenderPipeline.AntiAliasing = false; break;
                 case "lightsoff": foreach (var l in SceneObject.FindAllOfType<Light>()) if (l.Kind == LightKind.Point) l.Enabled = false; break;
             }
