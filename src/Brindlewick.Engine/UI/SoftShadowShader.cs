@@ -42,6 +42,9 @@ internal static class SoftShadowShader
         }
         """;
 
+    /// <summary>Below this many pixels of shadow the six layers are cheaper than switching to the shader and back.</summary>
+    public const float MinimumArea = 20000f;
+
     static Shader s_shader;
     static int s_box = -1, s_shape = -1;
     // The window (GL context) the shader was made in, or failed in; a new window makes its own.

@@ -53,7 +53,10 @@ internal static class UIPainter
         var layer = color with { A = 1f - MathF.Pow(1f - MathUtil.Clamp01(color.A), 1f / Layers) };
         if (layer.A <= 0.002f) return;
         var shifted = r.Offset(offset);
-        if (SoftShadowShader.TryDraw(shifted, radius, softness, layer, hidden)) return;
+        // Big shadows (a panel's) are drawn in one pass; small ones (a button's, a key cap's) cost less as layers
+        // than the switch of shader the one pass needs.
+        var outer = shifted.Expand(MathF.Max(0, softness * 0.65f));
+        if (outer.Width * outer.Height >= SoftShadowShader.MinimumArea && SoftShadowShader.TryDraw(shifted, radius, softness, layer, hidden)) return;
         for (int i = Layers; i >= 1; i--)
         {
             float grow = softness * i / Layers - softness * 0.35f;
