@@ -132,7 +132,7 @@ public static class FrameRateBench
     }
 
     /// <summary>What a plain raylib program would do with the same scene: every renderer drawn on its own.</summary>
-    sealed class BareLoop
+    internal sealed class BareLoop
     {
         readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)> _draws = [];
         readonly Camera3D _camera;
