@@ -170,3 +170,45 @@ public class BakedLightingWindowTests : WindowTest
         }
     }
 }
+
+/// <summary>The interface shown from its cached picture while it holds still, and drawn afresh the frame it changes.</summary>
+[Trait("Category", "Window")]
+public class InterfaceCacheWindowTests : WindowTest
+{
+    UIText _status = null!;
+
+    void Scene()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 1.6f, 5f);
+        cam.AddComponent<Camera>(c => c.Background = new Color(0.3f, 0.45f, 0.6f));
+        var floor = new SceneObject("floor");
+        floor.Transform.LocalScale = new Vector3(10, 1, 10);
+        floor.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Plane(); r.Material = new Material("floor", Color.FromHex("#b89a70")); r.IsStatic = true; });
+        var canvas = Ui.Canvas("HUD");
+        var panel = Ui.Panel(canvas, Anchors.TopLeft(420, 250, 24, 24));
+        Ui.Text(panel, "Engine check", 30, Anchors.TopLeft(380, 44, 20, 16), bold: true);
+        _status = Ui.Text(panel, "Waiting", 20, Anchors.TopLeft(380, 30, 20, 62));
+        Ui.Button(panel, "Press me", null, Anchors.TopLeft(200, 56, 20, 104), hotkey: Key.Space);
+    }
+
+    UICache Cache => Engine.GetSystem<UISystem>().Cache;
+
+    [WindowFact]
+    public void A_still_interface_comes_from_its_cache_looking_the_same_and_a_change_shows_at_once()
+    {
+        Scene();
+        var direct = Shoot(1);
+        Assert.Equal(0, Cache.FramesFromCache);
+
+        var cached = Shoot(8);
+        Assert.True(Cache.FramesCached == 1 && Cache.FramesFromCache > 3, $"{Cache.FramesCached} cached, {Cache.FramesFromCache} shown from the cache");
+        Assert.True(cached.DifferenceFrom(direct) < 0.0005, "the cached picture is the interface as drawn straight");
+
+        _status.Text = "Button pressed 1×";
+        var changed = Shoot(1);
+        Assert.True(changed.DifferenceFrom(cached, 40, 80, 440, 120) > 0.05, "the new text shows in the frame it changed");
+        Assert.True(Shoot(8).DifferenceFrom(changed) < 0.0005, "and once cached again it looks the same");
+        Assert.Equal(2, Cache.FramesCached);
+    }
+}
