@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Brindlewick.Engine;
 using Raylib_cs;
@@ -6,64 +7,103 @@ using Raylib_cs;
 namespace Brindlewick.Bench;
 
 /// <summary>
-/// Frames per second of the shop room at 1280×720 through the engine, side by side in one window with a bare raylib
-/// loop drawing the same meshes (one DrawMesh per object, raylib's default shader). Rounds alternate and medians are
-/// reported, so both see the same machine state.
+/// Frames per second at 1280×720 through the engine, side by side in one window with a bare raylib loop drawing the
+/// same meshes (one DrawMesh per renderer, raylib's default shader, no sky, text or interface). Two scenes: the
+/// engine check scene and the shop room. Rounds alternate between the bare loop and every engine variant, and
+/// medians are reported, so all of them see the same machine state.
+/// Arguments: fps [seconds per sample] [rounds] [check|room].
 /// </summary>
 public static class FrameRateBench
 {
+    const string Bare = "bare raylib (DrawMesh per renderer)";
+    const string Matching = "engine matching (scale 1, no shadows, no AA)";
+
     public static int Run(string[] args)
     {
-        double seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3;
-        int rounds = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 3;
+        double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        string only = args.Length > 3 ? args[3] : "";
         RaylibPlatform.TargetFrameRate = 0;
-        using var engine = WindowModes.OpenEngine();
-        ShopRoomScene.Build(new ShopRoomScene.Options());
-        engine.RunFrames(10);
-        var rs = engine.GetSystem<RenderSystem>();
-        int objects = SceneObject.FindAllOfType<MeshRenderer>().Length;
-        Console.WriteLine($"Shop room: {objects} mesh renderers, {SceneObject.FindAllOfType<Light>().Length} lights, {SceneObject.FindAllOfType<Text3D>().Length} 3D texts, window {engine.Platform.Width}x{engine.Platform.Height}, {seconds:0.#} s per sample, {rounds} rounds");
+        var results = new List<(string scene, string line)>();
+        if (only is "" or "check") Measure("engine check scene", BuildCheckScene, seconds, rounds, results);
+        if (only is "" or "room") Measure("shop room", engine => { ShopRoomScene.Build(new ShopRoomScene.Options()); engine.RunFrames(10); }, seconds, rounds, results);
+        Console.WriteLine();
+        Console.WriteLine("Summary (engine median fps / bare median fps):");
+        foreach (var (scene, line) in results) Console.WriteLine($"  {scene,-20} {line}");
+        return 0;
+    }
 
-        var bare = new BareLoop();
+    static void BuildCheckScene(GameEngine engine)
+    {
+        engine.Scenes.Register(EngineCheckScene.Name, EngineCheckScene.Build);
+        engine.LoadSceneNow(EngineCheckScene.Name);
+        engine.RunFrames(10);
+    }
+
+    static void Measure(string sceneName, Action<GameEngine> build, double seconds, int rounds, List<(string, string)> results)
+    {
+        using var engine = WindowModes.OpenEngine();
+        build(engine);
+        var rs = engine.GetSystem<RenderSystem>();
+        var renderers = SceneObject.FindAllOfType<MeshRenderer>();
+        Console.WriteLine();
+        Console.WriteLine($"{sceneName}: {renderers.Length} mesh renderers ({renderers.Count(r => r.IsStatic)} static), {SceneObject.FindAllOfType<Light>().Length} lights, " +
+            $"{SceneObject.FindAllOfType<Text3D>().Length} 3D texts, {SceneObject.FindAllOfType<Graphic>().Length} UI graphics, window {engine.Platform.Width}x{engine.Platform.Height}, " +
+            $"{seconds:0.#} s per sample, {rounds} rounds");
+
+        var bare = new BareLoop(renderers);
         var variants = new (string name, Action setup)[]
         {
-            ("engine High (scale 1, shadows 2048, FXAA)", () => Quality(2, true, 4)),
-            ("engine Medium (scale 0.85, shadows 1024)", () => Quality(1, true, 4)),
-            ("engine Low (scale 0.6, no shadows)", () => Quality(0, true, 4)),
-            ("engine plain (scale 1, no shadows, no AA)", () => { Quality(2, true, 4); var p = QualitySettings.RenderPipeline; p.Shadows = false; p.AntiAliasing = false; }),
-            ("engine plain, no instancing", () => { Quality(2, true, 0); var p = QualitySettings.RenderPipeline; p.Shadows = false; p.AntiAliasing = false; }),
-            ("engine plain, no static batching", () => { Quality(2, false, 4); var p = QualitySettings.RenderPipeline; p.Shadows = false; p.AntiAliasing = false; }),
+            (Matching, () => { Quality(2, true); Plain(); }),
+            ("engine Low (scale 0.6, no shadows)", () => Quality(0, true)),
+            ("engine Medium (scale 0.85, shadows 1024)", () => Quality(1, true)),
+            ("engine High (scale 1, shadows 2048, FXAA)", () => Quality(2, true)),
+            ("engine matching, no static batching", () => { Quality(2, false); Plain(); }),
         };
         var samples = new Dictionary<string, List<double>>();
+        var ratios = new Dictionary<string, List<double>>();
         var stats = new Dictionary<string, string>();
         for (int r = 0; r < rounds; r++)
         {
-            Add(samples, "bare raylib (DrawMesh per object)", bare.Measure(seconds));
+            double bareFps = bare.Measure(seconds);
+            Add(samples, Bare, bareFps);
             foreach (var (name, setup) in variants)
             {
                 setup();
                 engine.RunFrames(5);
-                Add(samples, name, MeasureEngine(engine, seconds));
+                double fps = MeasureEngine(engine, seconds);
+                Add(samples, name, fps);
+                Add(ratios, name, fps / bareFps);
                 stats[name] = rs.Stats.ToString();
             }
         }
-        double bareMedian = Median(samples["bare raylib (DrawMesh per object)"]);
-        Console.WriteLine();
-        Console.WriteLine($"{"loop",-46} {"median fps",10} {"vs bare",8}  samples");
+        double bareMedian = Median(samples[Bare]);
+        Console.WriteLine($"{"loop",-46} {"median fps",10} {"vs bare",8} {"per round",10}  samples");
         foreach (var (name, list) in samples)
-            Console.WriteLine($"{name,-46} {Median(list),10:0.0} {Median(list) / bareMedian,8:0.00}  [{string.Join(", ", list.Select(v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}]");
-        Console.WriteLine();
+        {
+            string perRound = ratios.TryGetValue(name, out var rl) ? Median(rl).ToString("0.00", CultureInfo.InvariantCulture) : "";
+            Console.WriteLine($"{name,-46} {Median(list),10:0.0} {Median(list) / bareMedian,8:0.00} {perRound,10}  [{string.Join(", ", list.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]");
+            if (name != Bare) results.Add((sceneName, $"{name,-46} {Median(list),7:0.0} / {bareMedian,7:0.0} = {Median(list) / bareMedian:0.00}"));
+        }
         Console.WriteLine($"bare raylib: {bare.DrawCalls} draw calls per frame");
-        foreach (var (name, s) in stats) Console.WriteLine($"{name}: {s}");
-        return 0;
+        foreach (var (name, s) in stats) Console.WriteLine($"  {name}: {s}");
     }
 
-    static void Quality(int level, bool batching, int instancing)
+    static void Quality(int level, bool batching)
     {
         QualitySettings.Reset();
         QualitySettings.SetQualityLevel(level);
         RenderSettings.StaticBatching = batching;
-        SceneRenderer.InstancingThreshold = instancing;
+        SceneRenderer.InstancingThreshold = 4;
+    }
+
+    /// <summary>The pipeline the bare loop has: full resolution, no shadow map, no post pass.</summary>
+    static void Plain()
+    {
+        var p = QualitySettings.RenderPipeline;
+        p.Shadows = false;
+        p.AntiAliasing = false;
+        RenderSettings.RenderScale = 1f;
     }
 
     static void Add(Dictionary<string, List<double>> d, string k, double v)
@@ -92,7 +132,7 @@ public static class FrameRateBench
     }
 
     /// <summary>What a plain raylib program would do with the same scene: every renderer drawn on its own.</summary>
-    sealed class BareLoop
+    internal sealed class BareLoop
     {
         readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Material material, Matrix4x4 transform)> _draws = [];
         readonly Camera3D _camera;
@@ -100,12 +140,12 @@ public static class FrameRateBench
 
         public int DrawCalls => _draws.Count;
 
-        public unsafe BareLoop()
+        public unsafe BareLoop(MeshRenderer[] renderers)
         {
             var materials = new Dictionary<Brindlewick.Engine.Material, Raylib_cs.Material>();
-            foreach (var r in SceneObject.FindAllOfType<MeshRenderer>())
+            foreach (var r in renderers)
             {
-                if (r.Mesh == null || r.Material == null) continue;
+                if (!r.IsActiveAndEnabled || r.Mesh == null || r.Material == null || r.Material.Shader == ShaderKind.Sky) continue;
                 if (!materials.TryGetValue(r.Material, out var mat))
                 {
                     mat = Raylib.LoadMaterialDefault();
@@ -117,7 +157,7 @@ public static class FrameRateBench
             }
             var cam = Brindlewick.Engine.Camera.Main!;
             _camera = new Camera3D(cam.Transform.Position, cam.Transform.Position + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective);
-            _background = new Raylib_cs.Color(115, 158, 217, 255);
+            _background = FontLibrary.ToRaylib(cam.Background.WithAlpha(1f));
         }
 
         public double Measure(double seconds)

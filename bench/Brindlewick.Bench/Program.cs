@@ -11,6 +11,7 @@ public static class Program
             case "shot": return WindowModes.Shot(args);
             case "fps": return FrameRateBench.Run(args);
             case "drawcalls": return DrawCallBench.Run(args);
+            case "parts": return FrameCostBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

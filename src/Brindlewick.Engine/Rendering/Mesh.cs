@@ -20,6 +20,10 @@ public sealed class Mesh : Asset
     public int Version { get; private set; }
     /// <summary>The renderer's GPU copy, made on first draw.</summary>
     [NonSerialized] internal object? GpuHandle;
+    /// <summary>Lamp light summed per vertex for merged static geometry (see <see cref="StaticLightBaker"/>); null elsewhere.</summary>
+    [NonSerialized] internal BakedVertexLight[]? BakedLighting;
+    /// <summary>Bumped with every new bake, so the GPU copy of the lighting alone is refreshed.</summary>
+    [NonSerialized] internal int BakedLightingVersion;
 
     public int TriangleCount => Indices.Length / 3;
 

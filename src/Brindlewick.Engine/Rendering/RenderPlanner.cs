@@ -14,6 +14,8 @@ internal struct DrawItem
     public bool IsBatch;
     /// <summary>Which of the frame's point lights (bit i = <see cref="FramePlan.PointLights"/>[i]) can reach the bounds.</summary>
     public byte LightMask;
+    /// <summary>A static batch whose lamp light is summed into its vertices: drawn without the per-vertex lamp loop.</summary>
+    public bool Baked;
 }
 
 /// <summary>Everything the GPU layer needs to draw one frame, worked out on the CPU.</summary>
@@ -60,6 +62,7 @@ internal sealed class RenderPlanner
     readonly List<MeshRenderer> _outlineScratch = [];
 
     public StaticBatcher Batcher { get; } = new();
+    public StaticLightBaker Baker { get; } = new();
 
     public static bool IsTransparent(Material m) => m.Shader == ShaderKind.Transparent || (m.Shader != ShaderKind.Sky && m.Color.A < 0.999f);
 
@@ -105,9 +108,12 @@ internal sealed class RenderPlanner
                 foreach (var r in RenderRegistry.Renderers) if (StaticBatcher.Batchable(r)) _statics.Add(r);
                 Batcher.Rebuild(_statics);
             }
+            // Lit per pixel, batches loop over the lamps themselves; lit per vertex, their lamp light is baked.
+            bool baked = !p.Pipeline.PerPixelLighting;
+            if (baked) Baker.Update(Batcher.Batches);
             foreach (var b in Batcher.Batches)
             {
-                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds) };
+                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds), Baked = baked && b.Baked };
                 if (p.ShadowsOn && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
                 if (frustum.Intersects(b.Bounds)) p.Opaque.Add(item);
                 else p.CulledCount++;

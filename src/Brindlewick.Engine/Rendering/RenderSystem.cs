@@ -35,7 +35,15 @@ public sealed class RenderSystem : EngineSystem
         QualitySettings.Reset();
         DynamicResolution.Reset();
         // Rebuilt batches give back their GPU copies at once (nothing happens without a window).
-        Planner.Batcher.Discarding += batches => { foreach (var b in batches) GpuResources.Release(b.Mesh); };
+        Planner.Batcher.Discarding += batches =>
+        {
+            foreach (var b in batches)
+            {
+                GpuResources.Release(b.Mesh);
+                GpuResources.Release(b.Source);
+            }
+        };
+        Planner.Baker.Replacing += GpuResources.Release;
     }
 
     internal RenderPlanner Planner { get; } = new();

@@ -5,11 +5,28 @@ namespace Brindlewick.Engine;
 /// <summary>Static renderers of one material merged into one mesh (in world space).</summary>
 internal sealed class StaticBatch
 {
-    public required Material Material { get; init; }
-    public required Mesh Mesh { get; init; }
-    public required bool CastShadows { get; init; }
-    public Bounds Bounds => Mesh.Bounds;
-    public int SourceCount { get; init; }
+    public StaticBatch(Material material, Mesh source, bool castShadows, int sourceCount)
+    {
+        Material = material;
+        Source = source;
+        Mesh = source;
+        CastShadows = castShadows;
+        SourceCount = sourceCount;
+    }
+
+    public Material Material { get; }
+    /// <summary>The renderers merged as they are.</summary>
+    public Mesh Source { get; }
+    /// <summary>What is drawn: the source, or once its lamp light is baked, the source cut as finely as that light needs.</summary>
+    public Mesh Mesh { get; set; }
+    public bool CastShadows { get; }
+    public Bounds Bounds => Source.Bounds;
+    public int SourceCount { get; }
+
+    /// <summary>Whether the mesh holds summed lamp light, which lamps it was summed from, and how often it was.</summary>
+    public bool Baked;
+    public long BakeSignature;
+    public int BakeCount;
 }
 
 /// <summary>
@@ -70,8 +87,7 @@ internal sealed class StaticBatcher
             void Flush()
             {
                 if (parts.Count == 0) return;
-                var mesh = Tessellate(Mesh.Combine($"static {material.Name} #{_batches.Count}", parts), MaxLitEdge);
-                _batches.Add(new StaticBatch { Material = material, Mesh = mesh, CastShadows = cast, SourceCount = count });
+                _batches.Add(new StaticBatch(material, Mesh.Combine($"static {material.Name} #{_batches.Count}", parts), cast, count));
                 parts.Clear();
                 vertices = count = 0;
             }
@@ -94,55 +110,11 @@ internal sealed class StaticBatcher
         return x * 1_000_000 + z;
     }
 
-    /// <summary>Light is summed at vertices, so big faces are cut into cells no longer than this (metres).</summary>
+    /// <summary>Light is summed at vertices, so big faces are cut into cells no longer than this (metres) where it varies.</summary>
     internal const float MaxLitEdge = 1.5f;
 
-    /// <summary>
-    /// Splits each triangle longer than <paramref name="maxEdge"/> into an n×n grid of smaller ones (n from its longest
-    /// edge), so lighting computed per vertex still shows pools of lamp light on a floor. Triangles sharing an edge
-    /// within one mesh have the same longest edge (the two halves of a quad), so they split it the same way.
-    /// </summary>
-    internal static Mesh Tessellate(Mesh source, float maxEdge)
-    {
-        var v = source.Vertices; var idx = source.Indices;
-        bool any = false;
-        for (int t = 0; t + 2 < idx.Length && !any; t += 3) any = Longest(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]) > maxEdge;
-        if (!any) return source;
-
-        var n = source.Normals; var uv = source.UVs; var col = source.Colors;
-        var pos = new List<Vector3>(v.Length * 2); var nor = new List<Vector3>(v.Length * 2);
-        var tex = new List<Vector2>(v.Length * 2); var colors = new List<Color>(v.Length * 2); var outIdx = new List<int>(idx.Length * 2);
-        for (int t = 0; t + 2 < idx.Length; t += 3)
-        {
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            int steps = Math.Clamp((int)MathF.Ceiling(Longest(v[a], v[b], v[c]) / maxEdge), 1, 48);
-            int start = pos.Count;
-            // Rows i = 0..steps from vertex a; in row i, j = 0..i along from the b side to the c side.
-            for (int i = 0; i <= steps; i++)
-                for (int j = 0; j <= i; j++)
-                {
-                    float wb = (i - j) / (float)steps, wc = j / (float)steps, wa = 1f - wb - wc;
-                    pos.Add(v[a] * wa + v[b] * wb + v[c] * wc);
-                    var nn = n[a] * wa + n[b] * wb + n[c] * wc;
-                    nor.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[a]);
-                    tex.Add(uv[a] * wa + uv[b] * wb + uv[c] * wc);
-                    var ca = col?[a] ?? Color.White; var cb = col?[b] ?? Color.White; var cc = col?[c] ?? Color.White;
-                    colors.Add(new Color(ca.R * wa + cb.R * wb + cc.R * wc, ca.G * wa + cb.G * wb + cc.G * wc, ca.B * wa + cb.B * wb + cc.B * wc, ca.A * wa + cb.A * wb + cc.A * wc));
-                }
-            int Row(int i) => start + i * (i + 1) / 2;
-            for (int i = 0; i < steps; i++)
-                for (int j = 0; j <= i; j++)
-                {
-                    int p0 = Row(i) + j, p1 = Row(i + 1) + j, p2 = Row(i + 1) + j + 1;
-                    outIdx.AddRange([p0, p1, p2]);
-                    if (j < i) outIdx.AddRange([p0, p2, p0 + 1]);
-                }
-        }
-        return Mesh.Create(source.Name, [.. pos], [.. nor], [.. tex], [.. outIdx], [.. colors]);
-    }
-
-    static float Longest(Vector3 a, Vector3 b, Vector3 c) =>
-        MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+    /// <summary>Cuts big faces into cells no longer than <paramref name="maxEdge"/> (see <see cref="Tessellator"/>).</summary>
+    internal static Mesh Tessellate(Mesh source, float maxEdge) => Tessellator.Tessellate(source, maxEdge);
 
     public void Clear()
     {

@@ -88,7 +88,12 @@ public sealed class Image : Graphic
         float radius = RadiusPixels;
 
         if (ShadowColor.A > 0)
-            UIPainter.SoftShadow(r, radius, ShadowSoftness * scale, ShadowOffset * PixelScale, UIColor.WithAlphaScaled(ShadowColor, alpha * Tint.A));
+        {
+            // Under a plain opaque box the shadow is hidden anyway.
+            bool solid = (Sprite == null || UITextures.Get(Sprite.Texture) == null) && FillMethod == FillMethod.None && color.A >= 0.999f;
+            UIPainter.SoftShadow(r, radius, ShadowSoftness * scale, ShadowOffset * PixelScale, UIColor.WithAlphaScaled(ShadowColor, alpha * Tint.A),
+                solid ? UIPainter.SolidPart(r, radius) : null);
+        }
 
         if (Sprite != null && UITextures.Get(Sprite.Texture) is { } texture)
             DrawSprite(texture, color);

@@ -11,6 +11,46 @@ internal static class UIPainter
 {
     static readonly List<ScreenRect> s_clips = [];
 
+    // ---- recording: what a pass would draw, without drawing it ----------------------------------------------
+
+    static bool s_recording;
+    static HashCode s_record;
+    static ScreenRect s_recordBounds;
+
+    /// <summary>Until <see cref="EndRecording"/>, calls only note what they would draw (for <see cref="UICache"/>).</summary>
+    public static void BeginRecording()
+    {
+        s_recording = true;
+        s_record = new HashCode();
+        s_recordBounds = default;
+    }
+
+    /// <summary>A signature of everything drawn since <see cref="BeginRecording"/>, and the screen area it covers.</summary>
+    public static (long signature, ScreenRect bounds) EndRecording()
+    {
+        s_recording = false;
+        s_clips.Clear();
+        s_record.Add(UITextures.Revision);
+        return (s_record.ToHashCode(), s_recordBounds);
+    }
+
+    /// <summary>True (and the call noted) while recording; the caller then draws nothing.</summary>
+    static bool Recorded(int kind, ScreenRect area, Color color, float a = 0, float b = 0, float c = 0, float d = 0)
+    {
+        if (!s_recording) return false;
+        s_record.Add(kind);
+        s_record.Add(area);
+        s_record.Add(color);
+        s_record.Add(a); s_record.Add(b); s_record.Add(c); s_record.Add(d);
+        if (s_clips.Count > 0) area = area.Intersect(s_clips[^1]);
+        if (!area.IsEmpty) s_recordBounds = s_recordBounds.IsEmpty ? area : Union(s_recordBounds, area);
+        return true;
+    }
+
+    static ScreenRect Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, radius * 2, radius * 2);
+
+    static ScreenRect Union(ScreenRect a, ScreenRect b) => ScreenRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
     static Raylib_cs.Color ToRaylib(Color c) => FontLibrary.ToRaylib(c);
 
     static Rectangle ToRaylib(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
@@ -22,9 +62,13 @@ internal static class UIPainter
         return half <= 0 ? 0 : MathUtil.Clamp01(radius / half);
     }
 
+    /// <summary>The part of a filled rounded box that is solid whatever its corners: the box less the radius all round.</summary>
+    public static ScreenRect SolidPart(ScreenRect r, float radius) => r.Expand(-MathF.Min(MathF.Max(0, radius), MathF.Min(r.Width, r.Height) * 0.5f));
+
     public static void FillRounded(ScreenRect r, float radius, Color color)
     {
         if (r.IsEmpty || color.A <= 0.002f) return;
+        if (Recorded(1, r, color, radius)) return;
         if (radius < 0.5f) Raylib.DrawRectangleRec(ToRaylib(r), ToRaylib(color));
         else Raylib.DrawRectangleRounded(ToRaylib(r), Roundness(r, radius), 0, ToRaylib(color));
     }
@@ -33,19 +77,29 @@ internal static class UIPainter
     public static void StrokeRounded(ScreenRect r, float radius, float thickness, Color color)
     {
         if (r.IsEmpty || thickness <= 0 || color.A <= 0.002f) return;
+        if (Recorded(2, r, color, radius, thickness)) return;
         if (radius < 0.5f) { Raylib.DrawRectangleLinesEx(ToRaylib(r), thickness, ToRaylib(color)); return; }
         // raylib strokes rounded boxes outside their edge; move in so the border stays inside like the square one.
         var inner = r.Expand(-thickness);
         Raylib.DrawRectangleRoundedLinesEx(ToRaylib(inner), Roundness(inner, MathF.Max(0, radius - thickness)), 0, thickness, ToRaylib(color));
     }
 
-    /// <summary>A blurred drop shadow: layers of growing, faint rounded boxes whose overlap darkens towards the middle.</summary>
-    public static void SoftShadow(ScreenRect r, float radius, float softness, Vector2 offset, Color color)
+    /// <summary>
+    /// A blurred drop shadow: layers of growing, faint rounded boxes whose overlap darkens towards the middle.
+    /// <paramref name="hidden"/> is a part that an opaque box drawn next covers, which need not be shaded.
+    /// </summary>
+    public static void SoftShadow(ScreenRect r, float radius, float softness, Vector2 offset, Color color, ScreenRect? hidden = null)
     {
         if (r.IsEmpty || color.A <= 0.002f) return;
         const int Layers = 6;
         var layer = color with { A = 1f - MathF.Pow(1f - MathUtil.Clamp01(color.A), 1f / Layers) };
+        if (layer.A <= 0.002f) return;
+        if (Recorded(3, r.Offset(offset).Expand(MathF.Max(0, softness * 0.65f)), color, radius, softness, hidden?.X ?? -1, hidden?.Width ?? -1)) return;
         var shifted = r.Offset(offset);
+        // Big shadows (a panel's) are drawn in one pass; small ones (a button's, a key cap's) cost less as layers
+        // than the switch of shader the one pass needs.
+        var outer = shifted.Expand(MathF.Max(0, softness * 0.65f));
+        if (outer.Width * outer.Height >= SoftShadowShader.MinimumArea && SoftShadowShader.TryDraw(shifted, radius, softness, layer, hidden)) return;
         for (int i = Layers; i >= 1; i--)
         {
             float grow = softness * i / Layers - softness * 0.35f;
@@ -56,12 +110,14 @@ internal static class UIPainter
     public static void FillCircle(Vector2 center, float radius, Color color)
     {
         if (radius <= 0 || color.A <= 0.002f) return;
+        if (Recorded(4, Around(center, radius), color, radius)) return;
         Raylib.DrawCircleV(center, radius, ToRaylib(color));
     }
 
     public static void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
         if (radius <= 0 || thickness <= 0 || color.A <= 0.002f) return;
+        if (Recorded(5, Around(center, radius), color, radius, thickness)) return;
         Raylib.DrawRing(center, MathF.Max(0, radius - thickness), radius, 0, 360, 0, ToRaylib(color));
     }
 
@@ -69,18 +125,29 @@ internal static class UIPainter
     public static void FillPie(Vector2 center, float radius, float fraction, Color color)
     {
         if (radius <= 0 || fraction <= 0 || color.A <= 0.002f) return;
+        if (Recorded(6, Around(center, radius), color, radius, fraction)) return;
         Raylib.DrawCircleSector(center, radius, -90f, -90f + 360f * MathUtil.Clamp01(fraction), 0, ToRaylib(color));
     }
 
     public static void Picture(Texture2D texture, ScreenRect source, ScreenRect destination, Color tint)
     {
         if (destination.IsEmpty || tint.A <= 0.002f) return;
+        if (s_recording) s_record.Add(source);
+        if (Recorded(7, destination, tint, texture.Id)) return;
         Raylib.DrawTexturePro(texture, ToRaylib(source), ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public static void Text(Font font, string text, Vector2 position, float size, Color color)
     {
         if (color.A <= 0.002f || size < 1f) return;
+        // Bounded generously (no glyph advances further than its size), so recording needs no measuring.
+        if (s_recording)
+        {
+            s_record.Add(text);
+            s_record.Add(font.Path);
+            Recorded(8, new ScreenRect(position.X - size * 0.1f, position.Y - size * 0.2f, (text.Length + 1) * size * 1.1f, size * 1.6f), color, size);
+            return;
+        }
         FontLibrary.DrawText(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, color);
     }
 
@@ -94,6 +161,7 @@ internal static class UIPainter
     {
         var clip = s_clips.Count > 0 ? s_clips[^1].Intersect(r) : r;
         s_clips.Add(clip);
+        if (s_recording) { s_record.Add(9); s_record.Add(clip); return; }
         ApplyScissor(clip);
     }
 
@@ -101,6 +169,7 @@ internal static class UIPainter
     {
         if (s_clips.Count == 0) return;
         s_clips.RemoveAt(s_clips.Count - 1);
+        if (s_recording) { s_record.Add(10); return; }
         if (s_clips.Count > 0) ApplyScissor(s_clips[^1]);
         else Raylib.EndScissorMode();
     }
@@ -110,7 +179,7 @@ internal static class UIPainter
     {
         if (s_clips.Count == 0) return;
         s_clips.Clear();
-        Raylib.EndScissorMode();
+        if (!s_recording) Raylib.EndScissorMode();
     }
 
     static void ApplyScissor(ScreenRect clip)
@@ -134,6 +203,9 @@ internal static class UITextures
     static readonly Dictionary<Texture, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The uploaded texture, or null when it cannot be loaded (logged once).</summary>
+    /// <summary>Bumped whenever a picture's pixels reach the GPU, so a cached interface knows to redraw.</summary>
+    public static int Revision { get; private set; }
+
     public static Texture2D? Get(Texture texture)
     {
         if (texture.GpuHandle is Texture2D shared && shared.Id != 0) return shared;
@@ -145,6 +217,7 @@ internal static class UITextures
         }
         entry = new Entry { Version = texture.Version };
         s_entries[texture] = entry;
+        Revision++;
         try
         {
             entry.Gpu = Load(texture);
@@ -178,6 +251,7 @@ internal static class UITextures
     static unsafe void Update(Texture texture, Entry entry)
     {
         entry.Version = texture.Version;
+        Revision++;
         if (entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
         {
             Raylib.UnloadTexture(entry.Gpu);

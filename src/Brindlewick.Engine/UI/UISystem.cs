@@ -23,6 +23,7 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
     readonly Dictionary<Key, Button> _hotkeyPicks = [];
     readonly HashSet<Behaviour> _drawFailures = [];
     readonly PointerRouter _router = new();
+    readonly UICache _cache = new();
     int _drawCounter;
     bool _warnedNoEventSystem;
 
@@ -84,7 +85,14 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
 
     protected internal override void LateUpdate() => LayoutAll();
 
-    public override void Dispose() => UITextures.UnloadAll();
+    public override void Dispose()
+    {
+        _cache.Release();
+        UITextures.UnloadAll();
+    }
+
+    /// <summary>The cache that shows an unchanged interface from a texture.</summary>
+    internal UICache Cache => _cache;
 
     void WarnIfPointersAreIgnored(InputState input)
     {
@@ -245,7 +253,11 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
         if (!Raylib.IsWindowReady()) return;
         try
         {
-            foreach (var canvas in SortedCanvases()) DrawNode(canvas.SceneObject, 1f);
+            _cache.Draw(() =>
+            {
+                try { foreach (var canvas in SortedCanvases()) DrawNode(canvas.SceneObject, 1f); }
+                finally { UIPainter.ResetClips(); }
+            });
         }
         catch (Exception e) { Log.Exception(e, "drawing the user interface"); }
         finally { UIPainter.ResetClips(); }

@@ -14,6 +14,11 @@ internal sealed class GpuMesh
     /// <summary>Per part: a buffer of instance matrices and how many it holds, made on first instanced draw.</summary>
     public uint[] InstanceBuffers = [];
     public int[] InstanceCapacity = [];
+    /// <summary>Per part: the source vertex of each uploaded vertex, or null when the part is the whole mesh in order.</summary>
+    public int[]?[] PartSources = [];
+    /// <summary>Per part: a buffer of baked lamp light (attributes 12 and 13), and the bake it holds.</summary>
+    public uint[] BakedBuffers = [];
+    public int BakedVersion = -1;
 }
 
 internal sealed class GpuTexture
@@ -64,17 +69,62 @@ internal static class GpuResources
     {
         if (mesh.GpuHandle is GpuMesh g && g.Generation == Generation)
         {
-            if (g.Version == mesh.Version) return g;
-            Unload(g);
-            Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
-            g.Version = mesh.Version;
-            return g;
+            if (g.Version != mesh.Version)
+            {
+                Unload(g);
+                Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
+                g.Version = mesh.Version;
+            }
         }
-        g = new GpuMesh { Generation = Generation, Version = mesh.Version };
-        Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
-        mesh.GpuHandle = g;
-        s_meshes.Add((new WeakReference<Mesh>(mesh), g));
+        else
+        {
+            g = new GpuMesh { Generation = Generation, Version = mesh.Version };
+            Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
+            mesh.GpuHandle = g;
+            s_meshes.Add((new WeakReference<Mesh>(mesh), g));
+        }
+        if (mesh.BakedLighting is { } baked && g.BakedVersion != mesh.BakedLightingVersion) UploadBaked(g, baked, mesh.BakedLightingVersion);
         return g;
+    }
+
+    /// <summary>Attribute locations of the baked lamp light and its direction (after the instance matrix, 8..11).</summary>
+    internal const int BakedLightLocation = 12, BakedDirectionLocation = 13;
+
+    /// <summary>Uploads a new bake into its own buffers, so a switched lamp re-sends the light and nothing else.</summary>
+    static unsafe void UploadBaked(GpuMesh g, BakedVertexLight[] baked, int version)
+    {
+        g.BakedVersion = version;
+        int stride = sizeof(BakedVertexLight);
+        for (int p = 0; p < g.Parts.Length; p++)
+        {
+            var part = g.Parts[p];
+            var source = g.PartSources[p];
+            var data = baked;
+            if (source != null || baked.Length != part.VertexCount)
+            {
+                data = new BakedVertexLight[part.VertexCount];
+                for (int i = 0; i < data.Length; i++)
+                {
+                    int s = source?[i] ?? i;
+                    if (s < baked.Length) data[i] = baked[s];
+                }
+            }
+            fixed (BakedVertexLight* ptr = data)
+            {
+                if (g.BakedBuffers[p] != 0)
+                {
+                    Rlgl.UpdateVertexBuffer(g.BakedBuffers[p], ptr, data.Length * stride, 0);
+                    continue;
+                }
+                Rlgl.EnableVertexArray(part.VaoId);
+                g.BakedBuffers[p] = Rlgl.LoadVertexBuffer(ptr, data.Length * stride, true);
+                Rlgl.SetVertexAttribute(BakedLightLocation, 3, Rlgl.FLOAT, false, stride, 0);
+                Rlgl.EnableVertexAttribute(BakedLightLocation);
+                Rlgl.SetVertexAttribute(BakedDirectionLocation, 3, Rlgl.FLOAT, false, stride, sizeof(Vector3));
+                Rlgl.EnableVertexAttribute(BakedDirectionLocation);
+                Rlgl.DisableVertexArray();
+            }
+        }
     }
 
     /// <summary>A copy of the mesh whose normals are averaged over vertices at the same place, so that an outline
@@ -119,21 +169,26 @@ internal static class GpuResources
     {
         if (g.Generation != Generation) return;
         foreach (var b in g.InstanceBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
+        foreach (var b in g.BakedBuffers) if (b != 0) Rlgl.UnloadVertexBuffer(b);
         foreach (var p in g.Parts) Raylib.UnloadMesh(p);
         g.Parts = [];
         g.InstanceBuffers = [];
         g.InstanceCapacity = [];
+        g.PartSources = [];
+        g.BakedBuffers = [];
+        g.BakedVersion = -1;
         g.TriangleCount = 0;
     }
 
     static void Fill(GpuMesh g, Vector3[] v, Vector3[] n, Vector2[] uv, Color[]? colors, int[] indices)
     {
         var parts = new List<Raylib_cs.Mesh>();
+        var sources = new List<int[]?>();
         if (v.Length <= MaxVerticesPerPart)
         {
             var all = new int[v.Length];
             for (int i = 0; i < all.Length; i++) all[i] = i;
-            if (indices.Length >= 3) parts.Add(Upload(v, n, uv, colors, all, indices));
+            if (indices.Length >= 3) { parts.Add(Upload(v, n, uv, colors, all, indices)); sources.Add(null); }
         }
         else
         {
@@ -147,7 +202,9 @@ internal static class GpuResources
                 for (int k = 0; k < 3; k++) if (!remap.ContainsKey(indices[t + k])) fresh++;
                 if (sourceOfLocal.Count + fresh > MaxVerticesPerPart)
                 {
-                    parts.Add(Upload(v, n, uv, colors, [.. sourceOfLocal], [.. local]));
+                    int[] partSource = [.. sourceOfLocal];
+                    parts.Add(Upload(v, n, uv, colors, partSource, [.. local]));
+                    sources.Add(partSource);
                     remap.Clear(); sourceOfLocal.Clear(); local.Clear();
                 }
                 for (int k = 0; k < 3; k++)
@@ -157,11 +214,19 @@ internal static class GpuResources
                     local.Add(li);
                 }
             }
-            if (local.Count > 0) parts.Add(Upload(v, n, uv, colors, [.. sourceOfLocal], [.. local]));
+            if (local.Count > 0)
+            {
+                int[] partSource = [.. sourceOfLocal];
+                parts.Add(Upload(v, n, uv, colors, partSource, [.. local]));
+                sources.Add(partSource);
+            }
         }
         g.Parts = [.. parts];
+        g.PartSources = [.. sources];
         g.InstanceBuffers = new uint[g.Parts.Length];
         g.InstanceCapacity = new int[g.Parts.Length];
+        g.BakedBuffers = new uint[g.Parts.Length];
+        g.BakedVersion = -1;
         g.TriangleCount = 0;
         foreach (var p in g.Parts) g.TriangleCount += p.TriangleCount;
     }

@@ -14,7 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     internal static int InstancingThreshold = 4;
 
     readonly Dictionary<int, ShaderProgram> _surfacePrograms = [];
-    readonly ShaderProgram _depth, _depthInstanced, _sky, _outline, _fxaa;
+    readonly ShaderProgram _depth, _depthInstanced, _sky, _skyWithSun, _outline, _fxaa;
     readonly Mesh _skyQuad;
     readonly TextRenderer _texts = new();
     RenderTexture2D _view;
@@ -40,6 +40,7 @@ internal sealed class SceneRenderer : IDisposable
         _depth = ShaderProgram.Load("depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _depthInstanced = ShaderProgram.Load("depth instanced", ShaderSources.Compose(ShaderSources.DepthVertex, "INSTANCED"), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = ShaderProgram.Load("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
+        _skyWithSun = ShaderProgram.Load("sky with sun", ShaderSources.Compose(ShaderSources.SkyVertex, "SUN"), ShaderSources.Compose(ShaderSources.SkyFragment, "SUN"));
         _outline = ShaderProgram.Load("outline", ShaderSources.Compose(ShaderSources.OutlineVertex), ShaderSources.Compose(ShaderSources.OutlineFragment));
         _fxaa = ShaderProgram.Load("fxaa", null, ShaderSources.Compose(ShaderSources.FxaaFragment));
         _skyQuad = Mesh.Create("sky quad",
@@ -109,16 +110,18 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The surface program for a combination of features, compiled on first use.</summary>
-    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true)
+    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true, bool baked = false)
     {
         bool perPixel = _plan.Pipeline.PerPixelLighting && !unlit;
         shadows &= !unlit;
+        baked &= !unlit && !perPixel && !instanced;
         bool plain = !textured && !perPixel && !cutout;
-        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0);
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0);
         if (_surfacePrograms.TryGetValue(key, out var program)) return program;
         var vertexDefines = new List<string>();
         var fragmentDefines = new List<string>();
         if (instanced) vertexDefines.Add("INSTANCED");
+        if (baked) vertexDefines.Add("BAKED");
         foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT"), (plain, "NO_TEXTURE") })
             if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
         string vs = perPixel ? ShaderSources.SurfaceVertex : ShaderSources.VertexLitVertex;
@@ -150,7 +153,7 @@ internal sealed class SceneRenderer : IDisposable
                 i += run - 1;
                 continue;
             }
-            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null);
+            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null, baked: item.Baked);
             Use(p);
             ApplyMaterial(p, item.Material);
             ApplyLights(p, item.LightMask);
@@ -197,21 +200,32 @@ internal sealed class SceneRenderer : IDisposable
     void DrawSky()
     {
         var sky = _plan.Sky!;
-        Use(_sky);
-        _sky.Set(Uniform.InvViewProj, Invert(_plan.ViewProjection));
-        _sky.Set(Uniform.ViewPos, _plan.CameraPosition);
         var sun = _plan.Sun;
         var toSun = sun != null ? -Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, 0.5f, -0.8f));
-        _sky.Set(Uniform.ToSun, toSun);
+        var program = SunGlowInView(_plan, toSun) ? _skyWithSun : _sky;
+        Use(program);
+        program.Set(Uniform.InvViewProj, Invert(_plan.ViewProjection));
+        program.Set(Uniform.ViewPos, _plan.CameraPosition);
+        program.Set(Uniform.ToSun, toSun);
         var tint = sun != null ? Linear(sun.Color) * Math.Min(sun.Intensity, 2f) : new Vector3(1f, 0.9f, 0.75f);
-        _sky.Set(Uniform.SunTint, tint * new Vector3(1f, 0.85f, 0.65f));
-        _sky.Set(Uniform.SkyTint, sky.Color.ToVector4());
-        _sky.Set(Uniform.Exposure, _plan.Exposure);
+        program.Set(Uniform.SunTint, tint * new Vector3(1f, 0.85f, 0.65f));
+        program.Set(Uniform.SkyTint, sky.Color.ToVector4());
+        program.Set(Uniform.Exposure, _plan.Exposure);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawParts(GpuResources.Get(_skyQuad));
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Whether the sun's tight glow (s^64, gone beyond about 25°) or its disc can show: the sun within 30° of the frustum.</summary>
+    internal static bool SunGlowInView(FramePlan plan, Vector3 toSun)
+    {
+        float tanY = MathF.Tan(plan.Camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        float tanX = tanY * plan.ViewWidth / Math.Max(1, plan.ViewHeight);
+        float halfDiagonal = MathF.Atan(MathF.Sqrt(tanX * tanX + tanY * tanY));
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(plan.Camera.Transform.Forward), toSun), -1f, 1f));
+        return angle - halfDiagonal < 30f * MathUtil.Deg2Rad;
     }
 
     void DrawTexts()
@@ -549,13 +563,13 @@ internal sealed class SceneRenderer : IDisposable
 
     static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
 
+    static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+
     static Matrix4x4 NormalMatrix(in Matrix4x4 model)
     {
         if (!Matrix4x4.Invert(model, out var inv)) return Matrix4x4.Identity;
         return Matrix4x4.Transpose(inv);
     }
-
-    static Matrix4x4 Invert(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
     public void Dispose()
     {
@@ -566,6 +580,6 @@ internal sealed class SceneRenderer : IDisposable
         _view = default;
         foreach (var p in _surfacePrograms.Values) p.Dispose();
         _surfacePrograms.Clear();
-        foreach (var p in new[] { _depth, _depthInstanced, _sky, _outline, _fxaa }) p.Dispose();
+        foreach (var p in new[] { _depth, _depthInstanced, _sky, _skyWithSun, _outline, _fxaa }) p.Dispose();
     }
 }

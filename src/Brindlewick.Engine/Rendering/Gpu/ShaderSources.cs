@@ -156,6 +156,7 @@ internal static class ShaderSources
     /// Lighting per vertex, the default: the software rasteriser's cost is per pixel, so the sun, ambient and point
     /// lights are summed at the vertices (large static faces are tessellated for it) and each pixel only multiplies
     /// its texel by the interpolated tint; the shadow-map lookup is the one per-pixel extra, when shadows are on.
+    /// BAKED (static batches) reads the lamps' sum from attributes 12 and 13 instead of looping over the lamps.
     /// The tint is already tone-mapped and in gamma space: with gamma 2, sqrt(albedo × light) = sqrt(albedo) × sqrt(light).
     /// </summary>
     public const string VertexLitVertex = """
@@ -190,6 +191,10 @@ internal static class ShaderSources
         uniform float shadowTexel;
         out vec4 fragSunTint;
         out vec3 fragShadowPos;
+        #endif
+        #ifdef BAKED
+        layout(location = 12) in vec3 bakedLight;
+        layout(location = 13) in vec3 bakedDirection;
         #endif
         out vec2 fragUV;
         out vec4 fragTint;
@@ -251,6 +256,12 @@ internal static class ShaderSources
 
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 shine = vec3(0.0);
+        #ifdef BAKED
+            // Static geometry: the lamps were summed when they last changed. The highlight is taken from the direction
+            // most of that light comes from, so it still moves with the viewer.
+            light += bakedLight;
+            shine += bakedLight * (highlight(dot(n, normalize(bakedDirection + v))) * shineStrength);
+        #else
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world.xyz;
@@ -264,6 +275,7 @@ internal static class ShaderSources
                 light += pointColor[i] * nl;
                 shine += pointColor[i] * (nl * highlight(dot(n, normalize(pl + v))) * shineStrength);
             }
+        #endif
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float sunAmount = clamp((ndl + 0.1) / 1.1, 0.0, 1.0);
@@ -403,6 +415,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Every sky pixel pays for this on a software rasteriser, so powers are built from square roots and squarings
+    /// (the gradient's x^0.55 and x^0.7 become x^(9/16) and x^(11/16), within a level of 255), and SUN adds the tight
+    /// glow and disc only in frames that look towards the sun.
+    /// </summary>
     public const string SkyFragment = """
         in vec3 viewDir;
         uniform vec3 toSun;
@@ -417,10 +434,19 @@ internal static class ShaderSources
             vec3 horizon = vec3(0.78, 0.74, 0.68);
             vec3 ground = vec3(0.30, 0.27, 0.24);
             float up = d.y;
-            vec3 sky = up >= 0.0 ? mix(horizon, zenith, pow(up, 0.55)) : mix(horizon, ground, pow(min(-up * 4.0, 1.0), 0.7));
+            bool above = up >= 0.0;
+            float x = above ? up : min(-up * 4.0, 1.0);
+            float r2 = sqrt(x), r8 = sqrt(sqrt(r2)), r16 = sqrt(r8);
+            vec3 sky = mix(horizon, above ? zenith : ground, above ? r2 * r16 : r2 * r8 * r16);
             float s = max(dot(d, toSun), 0.0);
-            // A warm halo around the sun and a small bright disc.
-            sky += sunTint * (pow(s, 8.0) * 0.35 + pow(s, 64.0) * 0.5 + smoothstep(0.9994, 0.9997, s) * 4.0);
+            float s8 = s * s; s8 *= s8; s8 *= s8;
+            // A warm halo around the sun, and near it a tighter glow and a small bright disc.
+        #ifdef SUN
+            float s64 = s8 * s8; s64 *= s64; s64 *= s64;
+            sky += sunTint * (s8 * 0.35 + s64 * 0.5 + smoothstep(0.9994, 0.9997, s) * 4.0);
+        #else
+            sky += sunTint * (s8 * 0.35);
+        #endif
             sky *= skyTint.rgb * exposure;
             finalColor = vec4(sqrt(clamp(sky / (1.0 + sky * 0.25), 0.0, 1.0)), 1.0);
         }

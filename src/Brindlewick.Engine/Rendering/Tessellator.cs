@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Brindlewick.Engine;
+
+/// <summary>The colour on screen (each channel 0..1) that light gives a surface at a point facing a normal.</summary>
+internal delegate Vector3 LightProbe(Vector3 position, Vector3 normal);
+
+/// <summary>
+/// Cuts big faces into cells no longer than a given edge, so that light summed at vertices still shows pools of lamp
+/// light on a floor or a wall. Quads (two triangles making a parallelogram, as boxes and planes are built) become a
+/// grid of cells sized along each side, so a long thin face (the edge of a ceiling slab) is cut only along its
+/// length; other triangles become an n×n grid of smaller triangles.
+/// Given a <see cref="LightProbe"/>, a face is cut only as finely as its light needs: the coarsest grid whose
+/// interpolated light stays within a level of the full grid's everywhere the full grid has a vertex. A face no lamp
+/// reaches stays whole. Every cut vertex costs the software rasteriser's single setup thread time.
+/// </summary>
+internal static class Tessellator
+{
+    const int MaxSteps = 48;
+    /// <summary>How far (on a 0..1 screen scale) a coarser grid may stray from the full one: about one level of 255.</summary>
+    const float Tolerance = 1.2f / 255f;
+
+    public static Mesh Tessellate(Mesh source, float maxEdge, LightProbe? light = null)
+    {
+        var v = source.Vertices; var idx = source.Indices;
+        bool any = false;
+        for (int t = 0; t + 2 < idx.Length && !any; t += 3) any = Longest(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]) > maxEdge;
+        if (!any) return source;
+
+        var builder = new Builder(source, v.Length * 2, idx.Length * 2);
+        for (int t = 0; t + 2 < idx.Length;)
+        {
+            if (t + 5 < idx.Length && AsQuad(source, t) is { } quad)
+            {
+                var (m, k) = GridSize(v[quad.c1] - v[quad.c0], v[quad.c3] - v[quad.c0], maxEdge);
+                if (light != null) (m, k) = Coarsest(source, quad, m, k, light);
+                builder.Grid(quad, m, k);
+                t += 6;
+                continue;
+            }
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            int steps = Math.Clamp((int)MathF.Ceiling(Longest(v[a], v[b], v[c]) / maxEdge), 1, MaxSteps);
+            if (light != null && steps > 1 && FitsWhole(source, a, b, c, steps, light)) steps = 1;
+            builder.Triangle(a, b, c, steps);
+            t += 3;
+        }
+        return builder.ToMesh(source.Name);
+    }
+
+    /// <summary>The corners c0..c3 (counter-clockwise) when triangles t and t+1 are the halves (c0,c1,c3) and
+    /// (c1,c2,c3) of a parallelogram.</summary>
+    static (int c0, int c1, int c2, int c3)? AsQuad(Mesh m, int t)
+    {
+        var idx = m.Indices;
+        for (int ra = 0; ra < 3; ra++)
+        {
+            // Triangle A as (p, s1, s2): s1→s2 must be the edge B runs the other way, as (s2, s1, r).
+            int p = idx[t + ra], s1 = idx[t + (ra + 1) % 3], s2 = idx[t + (ra + 2) % 3];
+            for (int rb = 0; rb < 3; rb++)
+            {
+                if (idx[t + 3 + rb] != s2 || idx[t + 3 + (rb + 1) % 3] != s1) continue;
+                int r = idx[t + 3 + (rb + 2) % 3];
+                if (r == p) return null;
+                var v = m.Vertices;
+                float size = MathF.Max(Vector3.Distance(v[p], v[r]), Vector3.Distance(v[s1], v[s2]));
+                if (Vector3.Distance(v[p] + v[r], v[s1] + v[s2]) > 1e-4f * MathF.Max(size, 1e-3f)) return null;
+                return (p, s1, r, s2);
+            }
+        }
+        return null;
+    }
+
+    static float Longest(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+
+    /// <summary>The fewest cells (m along c0→c1, k along c0→c3) whose sides and cut diagonal are no longer than maxEdge.</summary>
+    static (int m, int k) GridSize(Vector3 u, Vector3 w, float maxEdge)
+    {
+        float lu = u.Length(), lw = w.Length();
+        int kMin = Math.Clamp((int)MathF.Ceiling(lw / maxEdge), 1, MaxSteps);
+        (int m, int k) best = (MaxSteps, MaxSteps);
+        for (int k = kMin; k <= Math.Min(MaxSteps, kMin * 3 + 2); k++)
+            for (int m = Math.Clamp((int)MathF.Ceiling(lu / maxEdge), 1, MaxSteps); m <= MaxSteps; m++)
+            {
+                if (m * k >= best.m * best.k) break;
+                if ((u / m - w / k).Length() <= maxEdge) { best = (m, k); break; }
+            }
+        return best;
+    }
+
+    /// <summary>From a towards b; exact at both ends and along an edge that keeps a coordinate, so cut faces keep their bounds.</summary>
+    static Vector3 Along(Vector3 a, Vector3 b, float x) => x <= 0.5f ? a + (b - a) * x : b + (a - b) * (1f - x);
+
+    /// <summary>The point at (s, t) of the parallelogram, s along c0→c1 and t along c0→c3.</summary>
+    static Vector3 QuadPoint(Vector3[] v, (int c0, int c1, int c2, int c3) q, float s, float t) =>
+        Along(Along(v[q.c0], v[q.c3], t), Along(v[q.c1], v[q.c2], t), s);
+
+    static Vector3 QuadNormal(Vector3[] n, (int c0, int c1, int c2, int c3) q, float s, float t)
+    {
+        var nn = s + t <= 1f ? n[q.c0] * (1f - s - t) + n[q.c1] * s + n[q.c3] * t : n[q.c1] * (1f - t) + n[q.c2] * (s + t - 1f) + n[q.c3] * (1f - s);
+        return nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[q.c0];
+    }
+
+    static float Difference(Vector3 a, Vector3 b) => MathF.Max(MathF.Abs(a.X - b.X), MathF.Max(MathF.Abs(a.Y - b.Y), MathF.Abs(a.Z - b.Z)));
+
+    /// <summary>The fewest cells, from the full m0×k0 grid down, that still show the face's light as the full grid does.</summary>
+    static (int m, int k) Coarsest(Mesh mesh, (int c0, int c1, int c2, int c3) q, int m0, int k0, LightProbe light)
+    {
+        if (m0 * k0 <= 1) return (m0, k0);
+        var v = mesh.Vertices; var n = mesh.Normals;
+        var reference = new Vector3[(m0 + 1) * (k0 + 1)];
+        for (int j = 0; j <= k0; j++)
+            for (int i = 0; i <= m0; i++)
+            {
+                float s = i / (float)m0, t = j / (float)k0;
+                reference[j * (m0 + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
+            }
+        var best = (m0, k0);
+        for (int f = 2; ; f++)
+        {
+            int m = (m0 + f - 1) / f, k = (k0 + f - 1) / f;
+            if ((m, k) == best) continue;
+            if (!GridFits(v, n, q, m, k, m0, k0, reference, light)) return best;
+            best = (m, k);
+            if (m == 1 && k == 1) return best;
+        }
+    }
+
+    /// <summary>Whether an m×k grid, lit at its own vertices and interpolated as the rasteriser does across each cell's
+    /// two triangles, matches the reference light at every vertex of the full grid.</summary>
+    static bool GridFits(Vector3[] v, Vector3[] n, (int c0, int c1, int c2, int c3) q, int m, int k, int m0, int k0, Vector3[] reference, LightProbe light)
+    {
+        var lit = new Vector3[(m + 1) * (k + 1)];
+        for (int j = 0; j <= k; j++)
+            for (int i = 0; i <= m; i++)
+            {
+                float s = i / (float)m, t = j / (float)k;
+                lit[j * (m + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
+            }
+        for (int j0 = 0; j0 <= k0; j0++)
+            for (int i0 = 0; i0 <= m0; i0++)
+            {
+                float s = i0 / (float)m0 * m, t = j0 / (float)k0 * k;
+                int ci = Math.Min((int)s, m - 1), cj = Math.Min((int)t, k - 1);
+                float u = s - ci, w = t - cj;
+                var a = lit[cj * (m + 1) + ci]; var b = lit[cj * (m + 1) + ci + 1];
+                var d = lit[(cj + 1) * (m + 1) + ci]; var c = lit[(cj + 1) * (m + 1) + ci + 1];
+                // Cells are cut from b to d: (a, b, d) below that diagonal, (b, c, d) above it.
+                var shown = u + w <= 1f ? a + (b - a) * u + (d - a) * w : b * (1f - w) + c * (u + w - 1f) + d * (1f - u);
+                if (Difference(shown, reference[j0 * (m0 + 1) + i0]) > Tolerance) return false;
+            }
+        return true;
+    }
+
+    /// <summary>Whether a triangle left whole shows its light as its n×n grid would, at that grid's vertices.</summary>
+    static bool FitsWhole(Mesh mesh, int a, int b, int c, int steps, LightProbe light)
+    {
+        var v = mesh.Vertices; var n = mesh.Normals;
+        Vector3 At(float wa, float wb, float wc)
+        {
+            var nn = n[a] * wa + n[b] * wb + n[c] * wc;
+            return light(v[a] * wa + v[b] * wb + v[c] * wc, nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[a]);
+        }
+        Vector3 la = At(1, 0, 0), lb = At(0, 1, 0), lc = At(0, 0, 1);
+        for (int i = 0; i <= steps; i++)
+            for (int j = 0; j <= i; j++)
+            {
+                float wb = (i - j) / (float)steps, wc = j / (float)steps, wa = 1f - wb - wc;
+                if (Difference(la * wa + lb * wb + lc * wc, At(wa, wb, wc)) > Tolerance) return false;
+            }
+        return true;
+    }
+
+    sealed class Builder(Mesh source, int vertices, int indices)
+    {
+        readonly List<Vector3> _pos = new(vertices), _nor = new(vertices);
+        readonly List<Vector2> _tex = new(vertices);
+        readonly List<Color> _col = new(vertices);
+        readonly List<int> _idx = new(indices);
+
+        /// <summary>Adds the source vertices a, b, c mixed by weights (at <paramref name="at"/> when given).</summary>
+        void Mix(int a, float wa, int b, float wb, int c, float wc, Vector3? at = null)
+        {
+            var v = source.Vertices; var n = source.Normals; var uv = source.UVs; var col = source.Colors;
+            _pos.Add(at ?? v[a] * wa + v[b] * wb + v[c] * wc);
+            var nn = n[a] * wa + n[b] * wb + n[c] * wc;
+            _nor.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[a]);
+            _tex.Add(uv[a] * wa + uv[b] * wb + uv[c] * wc);
+            var ca = col?[a] ?? Color.White; var cb = col?[b] ?? Color.White; var cc = col?[c] ?? Color.White;
+            _col.Add(new Color(ca.R * wa + cb.R * wb + cc.R * wc, ca.G * wa + cb.G * wb + cc.G * wc, ca.B * wa + cb.B * wb + cc.B * wc, ca.A * wa + cb.A * wb + cc.A * wc));
+        }
+
+
+
+        /// <summary>An m×k grid over the parallelogram; each point takes its attributes from the source half it lies in.</summary>
+        public void Grid((int c0, int c1, int c2, int c3) q, int m, int k)
+        {
+            var v = source.Vertices;
+            int start = _pos.Count;
+            for (int j = 0; j <= k; j++)
+                for (int i = 0; i <= m; i++)
+                {
+                    float s = i / (float)m, t = j / (float)k;
+                    var at = QuadPoint(v, q, s, t);
+                    if (s + t <= 1f) Mix(q.c0, 1f - s - t, q.c1, s, q.c3, t, at);
+                    else Mix(q.c1, 1f - t, q.c2, s + t - 1f, q.c3, 1f - s, at);
+                }
+            // Each cell is cut along the same diagonal as the source quad (c1→c3), keeping its winding.
+            for (int j = 0; j < k; j++)
+                for (int i = 0; i < m; i++)
+                {
+                    int a = start + j * (m + 1) + i, b = a + 1, d = a + m + 1, c = d + 1;
+                    _idx.AddRange([a, b, d, b, c, d]);
+                }
+        }
+
+        /// <summary>An n×n grid of triangles; rows run from a, across from the b side to c.</summary>
+        public void Triangle(int a, int b, int c, int steps)
+        {
+            int start = _pos.Count;
+            for (int i = 0; i <= steps; i++)
+                for (int j = 0; j <= i; j++)
+                {
+                    float wb = (i - j) / (float)steps, wc = j / (float)steps;
+                    Mix(a, 1f - wb - wc, b, wb, c, wc);
+                }
+            int Row(int i) => start + i * (i + 1) / 2;
+            for (int i = 0; i < steps; i++)
+                for (int j = 0; j <= i; j++)
+                {
+                    int p0 = Row(i) + j, p1 = Row(i + 1) + j, p2 = Row(i + 1) + j + 1;
+                    _idx.AddRange([p0, p1, p2]);
+                    if (j < i) _idx.AddRange([p0, p2, p0 + 1]);
+                }
+        }
+
+        public Mesh ToMesh(string name) => Mesh.Create(name, [.. _pos], [.. _nor], [.. _tex], [.. _idx], [.. _col]);
+    }
+}

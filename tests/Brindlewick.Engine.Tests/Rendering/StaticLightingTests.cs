@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Brindlewick.Engine.Tests.Rendering;
+
+/// <summary>Lamp light baked into the static batches: what is summed, and which changes make it be summed again.</summary>
+public class StaticLightingTests : EngineTest
+{
+    readonly Camera _camera;
+    readonly MeshRenderer _floor, _farWall;
+    readonly Light _lamp;
+
+    /// <summary>An 8×8 m static floor with a lamp 2 m above its middle, and a static wall 40 m away that no lamp reaches.</summary>
+    public StaticLightingTests()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 3, 8);
+        cam.Transform.LookAt(Vector3.Zero);
+        _camera = cam.AddComponent<Camera>();
+        _floor = Static("floor", Primitives.Plane(), Vector3.Zero, new Vector3(8, 1, 8), new Material("floor", Color.White));
+        _farWall = Static("far wall", Primitives.Cube, new Vector3(0, 1, -40), new Vector3(8, 2, 0.2f), new Material("far wall", Color.Grey));
+        var sun = new SceneObject("sun");
+        sun.Transform.LocalEulerAngles = new Vector3(-45, 30, 0);
+        sun.AddComponent<Light>(l => l.Kind = LightKind.Directional);
+        _lamp = Lamp(new Vector3(0, 2, 0), new Color(1f, 0.8f, 0.6f), intensity: 1.5f, range: 5f);
+        Frame();
+    }
+
+    static MeshRenderer Static(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        return o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = true; });
+    }
+
+    static Light Lamp(Vector3 position, Color color, float intensity = 1f, float range = 5f)
+    {
+        var o = new SceneObject("lamp");
+        o.Transform.Position = position;
+        return o.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; l.Range = range; });
+    }
+
+    RenderSystem Renderer => Engine.GetSystem<RenderSystem>();
+    FramePlan Plan() => Renderer.PlanFrame(1280, 720)!;
+    StaticBatch BatchOf(MeshRenderer r) => Renderer.Planner.Batcher.Batches.Single(b => b.Material == r.Material);
+
+    /// <summary>The batch vertex nearest a point, and the light baked there.</summary>
+    (Vector3 at, BakedVertexLight light) BakedNear(MeshRenderer r, Vector3 point)
+    {
+        var mesh = BatchOf(r).Mesh;
+        int nearest = 0;
+        for (int i = 1; i < mesh.Vertices.Length; i++)
+            if (Vector3.DistanceSquared(mesh.Vertices[i], point) < Vector3.DistanceSquared(mesh.Vertices[nearest], point)) nearest = i;
+        return (mesh.Vertices[nearest], mesh.BakedLighting![nearest]);
+    }
+
+    float TotalBaked(MeshRenderer r) => BatchOf(r).Mesh.BakedLighting!.Sum(b => b.Light.X + b.Light.Y + b.Light.Z);
+
+    [Fact]
+    public void Lamp_light_is_summed_as_the_vertex_shader_sums_it_and_only_where_the_lamp_reaches()
+    {
+        var plan = Plan();
+        Assert.All(plan.Opaque, item => Assert.True(item.Baked));
+
+        // Near the middle: linear colour × intensity × (1 − d²/r²)² × the cosine towards the lamp.
+        var (at, below) = BakedNear(_floor, Vector3.Zero);
+        var toLamp = new Vector3(0, 2, 0) - at;
+        float fall = 1f - toLamp.LengthSquared() / 25f;
+        var expected = new Vector3(1f, 0.64f, 0.36f) * 1.5f * (fall * fall * Vector3.Normalize(toLamp).Y);
+        Assert.Equal(expected.X, below.Light.X, 3);
+        Assert.Equal(expected.Y, below.Light.Y, 3);
+        Assert.Equal(expected.Z, below.Light.Z, 3);
+        Assert.True(Vector3.Dot(below.Direction, Vector3.Normalize(toLamp)) > 0.999f, "the light comes from the lamp");
+
+        // The floor's corner is 2 m below and 5.66 m aside: out of the lamp's 5 m reach.
+        var (corner, cornerLight) = BakedNear(_floor, new Vector3(4, 0, 4));
+        Assert.Equal(new Vector3(4, 0, 4), corner);
+        Assert.Equal(Vector3.Zero, cornerLight.Light);
+        Assert.Equal(0f, TotalBaked(_farWall));
+    }
+
+    [Fact]
+    public void Pools_of_lamp_light_are_cut_finely_and_faces_no_lamp_reaches_stay_whole()
+    {
+        Plan();
+        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "the lit floor is cut into cells");
+        Assert.Equal(12, BatchOf(_farWall).Mesh.TriangleCount);
+
+        _lamp.Enabled = false;
+        Plan();
+        Assert.Equal(2, BatchOf(_floor).Mesh.TriangleCount);
+
+        _lamp.Enabled = true;
+        Plan();
+        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "switched on again, the pool is cut again");
+    }
+
+    public static TheoryData<string> LampChanges =>
+    [
+        "switched off", "object deactivated", "moved", "brighter", "recoloured", "shorter range", "another lamp added", "destroyed",
+    ];
+
+    [Theory]
+    [MemberData(nameof(LampChanges))]
+    public void Changing_a_lamp_bakes_the_batches_it_reaches_again(string change)
+    {
+        Plan();
+        var floor = BatchOf(_floor);
+        int floorBakes = floor.BakeCount, wallBakes = BatchOf(_farWall).BakeCount;
+        float before = TotalBaked(_floor);
+
+        switch (change)
+        {
+            case "switched off": _lamp.Enabled = false; break;
+            case "object deactivated": _lamp.SceneObject.SetActive(false); break;
+            case "moved": _lamp.Transform.Position += new Vector3(2, 0, 0); break;
+            case "brighter": _lamp.Intensity *= 2; break;
+            case "recoloured": _lamp.Color = new Color(0.2f, 0.4f, 1f); break;
+            case "shorter range": _lamp.Range = 3f; break;
+            case "another lamp added": Lamp(new Vector3(2, 1, 2), Color.White); break;
+            case "destroyed": SceneObject.DestroyImmediate(_lamp.SceneObject); break;
+        }
+        Plan();
+
+        Assert.Equal(floorBakes + 1, BatchOf(_floor).BakeCount);
+        Assert.Equal(wallBakes, BatchOf(_farWall).BakeCount);
+        float after = TotalBaked(_floor);
+        switch (change)
+        {
+            case "switched off" or "object deactivated" or "destroyed": Assert.Equal(0f, after); break;
+            case "brighter" or "another lamp added": Assert.True(after > before * 1.2f, $"{after} > {before}"); break;
+            case "shorter range": Assert.True(after < before * 0.8f, $"{after} < {before}"); break;
+            default: Assert.NotEqual(before, after); break;
+        }
+    }
+
+    [Fact]
+    public void A_lamp_moved_from_one_batch_to_another_bakes_both_and_no_others()
+    {
+        var midWall = Static("mid wall", Primitives.Cube, new Vector3(0, 1, -20), new Vector3(8, 2, 0.2f), new Material("mid wall", Color.Grey));
+        Frame();
+        Plan();
+        int floor = BatchOf(_floor).BakeCount, mid = BatchOf(midWall).BakeCount, far = BatchOf(_farWall).BakeCount;
+
+        _lamp.Transform.Position = new Vector3(0, 1, -18);
+        Plan();
+
+        Assert.Equal(floor + 1, BatchOf(_floor).BakeCount);
+        Assert.Equal(mid + 1, BatchOf(midWall).BakeCount);
+        Assert.Equal(far, BatchOf(_farWall).BakeCount);
+        Assert.Equal(0f, TotalBaked(_floor));
+        Assert.True(TotalBaked(midWall) > 0);
+    }
+
+    public static TheoryData<string> ChangesThatNeedNoBake =>
+    [
+        "nothing", "camera moved", "dynamic object moved", "ambient changed", "sun turned", "sun switched off", "sky dimmed", "quality lowered",
+    ];
+
+    /// <summary>The ambient light and the sun stay live in the shader, and the bake uses every lamp whatever the camera sees.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesThatNeedNoBake))]
+    public void Changes_that_do_not_move_the_lamp_light_need_no_bake(string change)
+    {
+        var box = new SceneObject("box");
+        box.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Cube; r.Material = new Material("box", Color.Red); });
+        RenderSettings.Skybox = new Material("sky", Color.White, ShaderKind.Sky);
+        Frame();
+        Plan();
+        int bakes = Renderer.Planner.Baker.BakeCount;
+        var sun = SceneObject.FindAllOfType<Light>().Single(l => l.Kind == LightKind.Directional);
+
+        switch (change)
+        {
+            case "camera moved": _camera.Transform.Position += new Vector3(3, 1, -2); break;
+            case "dynamic object moved": box.Transform.Position += Vector3.UnitX; break;
+            case "ambient changed": RenderSettings.AmbientColor = new Color(0.6f, 0.5f, 0.4f); break;
+            case "sun turned": sun.Transform.LocalEulerAngles = new Vector3(-20, 120, 0); break;
+            case "sun switched off": sun.Enabled = false; break;
+            case "sky dimmed": RenderSettings.Skybox.SetFloat("_Exposure", 0.2f); break;
+            case "quality lowered": QualitySettings.SetQualityLevel(0); break;
+        }
+        Frame();
+        Plan();
+        Plan();
+
+        Assert.Equal(bakes, Renderer.Planner.Baker.BakeCount);
+    }
+
+    [Fact]
+    public void Dynamic_objects_and_per_pixel_lighting_loop_over_the_lamps_instead()
+    {
+        var box = new SceneObject("box");
+        box.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Cube; r.Material = new Material("box", Color.Red); });
+        Frame();
+        var plan = Plan();
+        Assert.False(plan.Opaque.Single(i => !i.IsBatch).Baked);
+        Assert.NotEqual(0, plan.Opaque.Single(i => !i.IsBatch).LightMask);
+
+        QualitySettings.RenderPipeline = new RenderPipelineAsset { Name = "per pixel", PerPixelLighting = true };
+        Assert.All(Plan().Opaque, item => Assert.False(item.Baked));
+    }
+
+    [Fact]
+    public void Unlit_static_surfaces_are_neither_lit_nor_cut()
+    {
+        var sign = Static("sign", Primitives.Cube, new Vector3(0, 1, 0), new Vector3(6, 1, 0.1f), new Material("sign", Color.White, ShaderKind.Unlit));
+        Frame();
+        Plan();
+        var batch = BatchOf(sign);
+        Assert.Same(batch.Source, batch.Mesh);
+        Assert.Null(batch.Mesh.BakedLighting);
+    }
+}
