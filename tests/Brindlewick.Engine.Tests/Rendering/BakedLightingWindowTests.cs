@@ -198,7 +198,8 @@ public class InterfaceCacheWindowTests : WindowTest
     public void A_still_interface_comes_from_its_cache_looking_the_same_and_a_change_shows_at_once()
     {
         Scene();
-        var direct = Shoot(1);
+        // Drawn straight for the first frames (the first one also rasterises the fonts), before the cache takes over.
+        var direct = Shoot(3);
         Assert.Equal(0, Cache.FramesFromCache);
 
         var cached = Shoot(8);
@@ -208,7 +209,9 @@ public class InterfaceCacheWindowTests : WindowTest
         _status.Text = "Button pressed 1×";
         var changed = Shoot(1);
         Assert.True(changed.DifferenceFrom(cached, 40, 80, 440, 120) > 0.05, "the new text shows in the frame it changed");
-        Assert.True(Shoot(8).DifferenceFrom(changed) < 0.0005, "and once cached again it looks the same");
+        // The frames right after a change are drawn straight; once the interface holds still it is cached again.
+        var settled = Shoot(1);
+        Assert.True(Shoot(8).DifferenceFrom(settled) < 0.0005, "and once cached again it looks the same");
         Assert.Equal(2, Cache.FramesCached);
     }
 }
