@@ -34,6 +34,11 @@ public static class Program
             Console.Error.WriteLine($"Brindlewick: input script refused: {e.Message}");
             return 65;
         }
+        catch (Exception e) when (e is ArgumentException or FormatException)
+        {
+            Console.Error.WriteLine($"Brindlewick: {e.Message}");
+            return 64;
+        }
     }
 
     /// <summary>Sets the game up on a new engine and queues its first scene (the splash screen unless told otherwise).</summary>
@@ -58,13 +63,21 @@ public static class Program
             }
         }
         var engine = new GameEngine(options);
-        GameSetup.LoadContent();
-        GameScenes.Register(engine.Scenes);
-        ScreenshotHarness.InstallFromOptions(engine);
-        Resources_Loader.Execute();
-        if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
-        engine.Scenes.LoadScene(first);
-        return engine;
+        try
+        {
+            GameSetup.LoadContent();
+            GameScenes.Register(engine.Scenes);
+            ScreenshotHarness.InstallFromOptions(engine);
+            Resources_Loader.Execute();
+            if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
+            engine.Scenes.LoadScene(first);
+            return engine;
+        }
+        catch
+        {
+            engine.Dispose(); // close the window before saying what went wrong
+            throw;
+        }
     }
 }
 
