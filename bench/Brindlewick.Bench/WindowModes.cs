@@ -7,7 +7,7 @@ namespace Brindlewick.Bench;
 public static class WindowModes
 {
     /// <summary>shot [file.png] [quality level] [flags]: the shop room (or the engine check scene with "check"), seen from
-    /// one of a few places ("window", "tags", "till"), optionally at night, without point lights, without batching or
+    /// one of a few places ("window", "tags", "till", "sun", or "tosun" turning to face the sun), optionally at night, without point lights, without batching or
     /// without shadows and anti-aliasing ("plain").</summary>
     public static int Shot(string[] args)
     {
@@ -32,6 +32,10 @@ public static class WindowModes
                 case "window": t.Position = new(2.5f, 1.6f, -2.5f); t.LookAt(new(-0.5f, 1.7f, 5f)); break;
                 case "tags": t.Position = new(-4.6f, 1.0f, -3.3f); t.LookAt(new(-4.9f, 0.6f, -4.6f)); break;
                 case "till": t.Position = new(2.2f, 1.6f, 3.0f); t.LookAt(new(3.2f, 1.1f, 1.5f)); break;
+                case "tosun":
+                    // Straight at the sun from where the camera stands, disc and glow in the middle of the frame.
+                    t.LookAt(t.Position - SceneObject.FindAllOfType<Light>().First(l => l.Kind == LightKind.Directional).Direction);
+                    break;
                 case "nobatch": RenderSettings.StaticBatching = false; break;
                 case "sun":
                     // Looking out of the shop window towards the low sun, as the sky's glow and disc are drawn per pixel there.
