@@ -63,17 +63,17 @@ public static class FurnitureModels
         return rack;
     }
 
-    /// <summary>A yellow price card on the rack's front edge with the price in 3D text.</summary>
+    /// <summary>A yellow price card on the rack's front edge with the price in 3D text, large enough to read from the aisle.</summary>
     static PriceTag AddPriceTag(Transform rack, Vector3 position)
     {
         var obj = new SceneObject("PriceTag", rack);
         obj.Transform.LocalPosition = position;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = ProductMeshes.Slab(new Vector3(0.12f, 0.045f, 0.006f)); r.Material = TagPlate; r.IsStatic = true; });
-        obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.13f, 0.055f, 0.03f));
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = ProductMeshes.Slab(new Vector3(0.18f, 0.062f, 0.006f)); r.Material = TagPlate; r.IsStatic = true; });
+        obj.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.19f, 0.072f, 0.03f));
         obj.AddComponent<Outline>(o => o.Enabled = false);
         var text = new SceneObject("Text", obj.Transform);
         text.Transform.LocalPosition = new Vector3(0, 0, 0.0035f);
-        var t3 = text.AddComponent<Text3D>(t => { t.Text = "$0.00"; t.CharacterSize = 0.03f; t.Bold = true; t.MaxWidth = 0.108f; t.Color = new Color(0.1f, 0.1f, 0.12f); });
+        var t3 = text.AddComponent<Text3D>(t => { t.Text = "$0.00"; t.CharacterSize = 0.05f; t.Bold = true; t.MaxWidth = 0.165f; t.Color = new Color(0.1f, 0.1f, 0.12f); });
         return obj.AddComponent<PriceTag>(p => p.tagText = t3);
     }
 
