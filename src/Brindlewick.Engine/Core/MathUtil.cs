@@ -149,6 +149,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>One component in 0..1 as a byte, rounded and clamped.</summary>
+    public static byte ToByte(float component) => (byte)Math.Clamp((int)(component * 255f + 0.5f), 0, 255);
+
     public static Color FromHex(string hex)
     {
         hex = hex.TrimStart('#');

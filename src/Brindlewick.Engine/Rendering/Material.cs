@@ -65,6 +65,20 @@ public sealed class Texture : Asset
     public static Texture FromPixels(string name, int width, int height, byte[] rgba) =>
         new() { Name = name, Width = width, Height = height, Pixels = rgba };
 
+    /// <summary>A picture painted pixel by pixel (rows from the top, straight alpha).</summary>
+    public static Texture FromPixelFunction(string name, int width, int height, Func<int, int, Color> pixel)
+    {
+        var bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var c = pixel(x, y);
+                int i = (y * width + x) * 4;
+                bytes[i] = Color.ToByte(c.R); bytes[i + 1] = Color.ToByte(c.G); bytes[i + 2] = Color.ToByte(c.B); bytes[i + 3] = Color.ToByte(c.A);
+            }
+        return FromPixels(name, width, height, bytes);
+    }
+
     public static Texture FromFile(string path, int width = 0, int height = 0) =>
         new() { Name = Path.GetFileNameWithoutExtension(path), SourcePath = path, Width = width, Height = height };
 }

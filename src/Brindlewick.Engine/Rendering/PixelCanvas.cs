@@ -45,17 +45,16 @@ public sealed class PixelCanvas
             float src = c switch { 0 => color.R, 1 => color.G, _ => color.B };
             float dst = Pixels[i + c] / 255f;
             float v = outA <= 0f ? 0f : (src * a + dst * dstA * (1f - a)) / outA;
-            Pixels[i + c] = ToByte(v);
+            Pixels[i + c] = Color.ToByte(v);
         }
-        Pixels[i + 3] = ToByte(outA);
+        Pixels[i + 3] = Color.ToByte(outA);
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>Sets every pixel to <paramref name="color"/> (no blending).</summary>
     public void Fill(Color color)
     {
-        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
+        byte r = Color.ToByte(color.R), g = Color.ToByte(color.G), b = Color.ToByte(color.B), a = Color.ToByte(color.A);
         for (int i = 0; i < Pixels.Length; i += 4) { Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a; }
     }
 

@@ -250,7 +250,7 @@ internal static class GpuResources
             tex[i] = s < uv.Length ? uv[s] : Vector2.Zero;
             // Vertex colours are always uploaded: the default attribute value is shared GL state we cannot trust.
             var c = colors != null && s < colors.Length ? colors[s] : Color.White;
-            col[i * 4] = ToByte(c.R); col[i * 4 + 1] = ToByte(c.G); col[i * 4 + 2] = ToByte(c.B); col[i * 4 + 3] = ToByte(c.A);
+            col[i * 4] = Color.ToByte(c.R); col[i * 4 + 1] = Color.ToByte(c.G); col[i * 4 + 2] = Color.ToByte(c.B); col[i * 4 + 3] = Color.ToByte(c.A);
         }
         for (int i = 0; i < localIndices.Length; i++) idx[i] = (ushort)localIndices[i];
         Raylib.UploadMesh(ref m, false);
@@ -263,7 +263,6 @@ internal static class GpuResources
         return m;
     }
 
-    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 
     static Vector3[] SmoothedNormals(Mesh mesh)
     {

@@ -10,20 +10,11 @@ public static class ProceduralTextures
     static Texture Cached(string name, int w, int h, Func<int, int, Color> pixel)
     {
         if (s_cache.TryGetValue(name, out var t)) return t;
-        var bytes = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                var c = pixel(x, y);
-                int i = (y * w + x) * 4;
-                bytes[i] = ToByte(c.R); bytes[i + 1] = ToByte(c.G); bytes[i + 2] = ToByte(c.B); bytes[i + 3] = ToByte(c.A);
-            }
-        t = Texture.FromPixels(name, w, h, bytes);
+        t = Texture.FromPixelFunction(name, w, h, pixel);
         s_cache[name] = t;
         return t;
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>Repeatable value noise in 0..1.</summary>
     static float Noise(int x, int y, int seed)

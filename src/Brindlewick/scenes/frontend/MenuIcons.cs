@@ -54,21 +54,12 @@ public static class MenuIcons
     static Sprite Cached(string name, int w, int h, Func<int, int, Color> pixel)
     {
         if (s_cache.TryGetValue(name, out var sprite)) return sprite;
-        var bytes = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                var c = pixel(x, y);
-                int i = (y * w + x) * 4;
-                // Straight alpha, with the colour kept where the shape fades out, so edges do not darken.
-                bytes[i] = ToByte(c.R); bytes[i + 1] = ToByte(c.G); bytes[i + 2] = ToByte(c.B); bytes[i + 3] = ToByte(c.A);
-            }
-        sprite = Sprite.Of(Texture.FromPixels(name, w, h, bytes));
+        // Straight alpha, with the colour kept where the shape fades out, so edges do not darken.
+        sprite = Sprite.Of(Texture.FromPixelFunction(name, w, h, pixel));
         s_cache[name] = sprite;
         return sprite;
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>How much of a pixel a shape covers, from its signed distance in pixels (negative inside).</summary>
     static float Coverage(float distancePixels) => MathUtil.Clamp01(0.5f - distancePixels);
