@@ -3,30 +3,20 @@
 # given: the splash, the first launch with its language panel, the menu in German, a returning player's menu,
 # the settings and language panels, the prompt, the loading screen mid-load, and a smaller window.
 set -euo pipefail
-OUT="$(realpath -m "${1:?usage: tests/scripts/frontend-e2e.sh OUTPUT_FOLDER}")"
-cd "$(dirname "$0")/../.."
-mkdir -p "$OUT"
-dotnet build src/Brindlewick -nologo -v quiet >/dev/null
-XVFB=(xvfb-run -a -s "-screen 0 1600x900x24")
-GAME=(dotnet run --project src/Brindlewick --no-build --)
+if [ $# -ne 1 ]; then echo "usage: $0 OUT_DIR" >&2; exit 64; fi
+SCREEN=1600x900x24
+source "$(dirname "$0")/e2e-common.sh"
+e2e_begin "$1"
 
-run() { # DATA_FOLDER SCRIPT [OPTIONS...]
-    local data="$1" script="$2"
-    shift 2
-    "${XVFB[@]}" "${GAME[@]}" --data-dir "$data" --script "tests/scripts/$script" --screenshot-dir "$OUT" "$@" 2>&1 |
-        grep -v '^ALSA' || true
-    rm -rf "$data"
-}
+fresh_data
+play --script "$HERE/frontend-first-launch.txt" --screenshot-dir "$OUT" --splash-seconds 2
 
-run "$(mktemp -d)" frontend-first-launch.txt --splash-seconds 2
+# A returning player who chose German.
+returning() { fresh_data; echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"; }
+returning
+play --script "$HERE/frontend-returning.txt" --screenshot-dir "$OUT" --scene MainMenu
+returning
+play --script "$HERE/frontend-small-window.txt" --screenshot-dir "$OUT" --scene MainMenu --width 1024 --height 768
 
-DATA=$(mktemp -d)
-echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"
-run "$DATA" frontend-returning.txt --scene MainMenu
-
-DATA=$(mktemp -d)
-echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"
-run "$DATA" frontend-small-window.txt --scene MainMenu --width 1024 --height 768
-
-python3 tools/check-png.py "$OUT"/frontend-*.png
+python3 "$ROOT/tools/check-png.py" "$OUT"/frontend-*.png
 echo "Front-end screenshots in $OUT"

@@ -1,0 +1,33 @@
+# Shared by the end-to-end runners (tests/scripts/*-e2e.sh), sourced after `set -euo pipefail`.
+#   e2e_begin OUT_DIR     builds the game; sets HERE, ROOT and OUT (absolute, created)
+#   fresh_data            a new empty data folder in DATA (a first launch), removed on exit
+#   resumed_data [SAVE]   the same for a resumed game: the tutorial done, SAVE (if given) as the save file
+#   play ARGS...          the game in the real window under Xvfb on $DATA (screen size SCREEN, 1280x720x24 by default)
+
+HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
+ROOT="$(cd "$HERE/../.." && pwd)"
+SCREEN="${SCREEN:-1280x720x24}"
+E2E_DATA_FOLDERS=()
+trap 'rm -rf "${E2E_DATA_FOLDERS[@]}"' EXIT
+
+e2e_begin() {
+    mkdir -p "$1"
+    OUT="$(cd "$1" && pwd)"
+    dotnet build "$ROOT/src/Brindlewick" -v quiet -nologo >/dev/null
+}
+
+fresh_data() {
+    DATA="$(mktemp -d)"
+    E2E_DATA_FOLDERS+=("$DATA")
+}
+
+resumed_data() {
+    fresh_data
+    printf '{"ToturialDone": 1}\n' > "$DATA/preferences.json"
+    if [ $# -ge 1 ]; then cp "$1" "$DATA/Marrowby.Data"; fi
+}
+
+play() {
+    xvfb-run -a -s "-screen 0 $SCREEN" dotnet run --project "$ROOT/src/Brindlewick" --no-build -- --data-dir "$DATA" "$@" 2>&1 |
+        grep -v '^ALSA' || true
+}
