@@ -8,7 +8,7 @@ public static class WindowModes
 {
     /// <summary>shot [file.png] [quality level] [flags]: the shop room (or the engine check scene with "check"), seen from
     /// one of a few places ("window", "tags", "till", "sun", or "tosun" turning to face the sun), optionally at night, without point lights, without batching or
-    /// without shadows and anti-aliasing ("plain").</summary>
+    /// without shadows and anti-aliasing ("plain"), or lit per pixel ("perpixel").</summary>
     public static int Shot(string[] args)
     {
         string path = args.Length > 1 ? args[1] : "shop.png";
@@ -43,6 +43,7 @@ public static class WindowModes
                     t.Position = new(0f, 1.6f, 2f);
                     t.LookAt(t.Position - sun.Direction);
                     break;
+                case "perpixel": QualitySettings.RenderPipeline.PerPixelLighting = true; break;
                 case "plain": QualitySettings.RenderPipeline.Shadows = false; QualitySettings.RenderPipeline.AntiAliasing = false; break;
                 case "lightsoff": foreach (var l in SceneObject.FindAllOfType<Light>()) if (l.Kind == LightKind.Point) l.Enabled = false; break;
             }

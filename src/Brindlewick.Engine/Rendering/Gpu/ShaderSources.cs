@@ -6,6 +6,38 @@ namespace Brindlewick.Engine;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>The material's and the lights' uniforms, shared by both ways of lighting a surface. The blank first
+    /// and last lines keep the preprocessor lines around it on lines of their own.</summary>
+    const string SurfaceUniforms = """
+
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform vec3 viewPos;
+        uniform vec4 fogColorDensity;
+        #ifndef UNLIT
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int pointCount;
+        uniform vec4 pointPosRange[8];
+        uniform vec3 pointColor[8];
+        #endif
+
+        """;
+
+    /// <summary>The filmic tone curve (a fitted ACES shape), in linear light, on lines of its own.</summary>
+    const string FilmicCurve = """
+
+        vec3 filmic(vec3 x)
+        {
+            x *= 0.9;
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        """;
+
     /// <summary>Lighting per pixel (the optional high-cost path); INSTANCED reads the model matrix per instance from location 8.</summary>
     public const string SurfaceVertex = """
         in vec3 vertexPosition;
@@ -48,20 +80,7 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float smoothness;
-        uniform vec3 viewPos;
-        uniform vec4 fogColorDensity;
-        #ifndef UNLIT
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColor[8];
-        #endif
+        """ + SurfaceUniforms + """
         #ifdef SHADOWS
         uniform sampler2D shadowMap;
         uniform mat4 lightViewProj;
@@ -71,11 +90,7 @@ internal static class ShaderSources
 
         vec3 toLinear(vec3 c) { return c * c; }
 
-        vec3 filmic(vec3 x)
-        {
-            x *= 0.9;
-            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
-        }
+        """ + FilmicCurve + """
 
         #ifdef SHADOWS
         float sunVisibility(vec3 n, vec3 l)
@@ -172,20 +187,7 @@ internal static class ShaderSources
         #endif
         uniform mat4 viewProj;
         uniform vec2 texScale;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float smoothness;
-        uniform vec3 viewPos;
-        uniform vec4 fogColorDensity;
-        #ifndef UNLIT
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform int pointCount;
-        uniform vec4 pointPosRange[8];
-        uniform vec3 pointColor[8];
-        #endif
+        """ + SurfaceUniforms + """
         #ifdef SHADOWS
         uniform mat4 lightViewProj;
         uniform float shadowTexel;
@@ -202,11 +204,7 @@ internal static class ShaderSources
         out float fragFog;
         vec3 worldPos;
 
-        vec3 filmic(vec3 x)
-        {
-            x *= 0.9;
-            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
-        }
+        """ + FilmicCurve + """
 
         // A Blinn highlight from repeated squaring (x^16 matte to x^64 glossy): far cheaper than pow per light.
         float highlight(float nh)
