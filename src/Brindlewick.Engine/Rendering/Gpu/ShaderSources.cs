@@ -6,6 +6,25 @@ namespace Brindlewick.Engine;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>A surface's vertex attributes and transforms, shared by both ways of lighting it (INSTANCED reads the
+    /// model matrix per instance from location 8), on lines of their own.</summary>
+    const string SurfaceVertexInputs = """
+
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 viewProj;
+        uniform vec2 texScale;
+
+        """;
+
     /// <summary>The material's and the lights' uniforms, shared by both ways of lighting a surface. The blank first
     /// and last lines keep the preprocessor lines around it on lines of their own.</summary>
     const string SurfaceUniforms = """
@@ -39,19 +58,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>Lighting per pixel (the optional high-cost path); INSTANCED reads the model matrix per instance from location 8.</summary>
-    public const string SurfaceVertex = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        #ifdef INSTANCED
-        layout(location = 8) in mat4 instanceTransform;
-        #else
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        #endif
-        uniform mat4 viewProj;
-        uniform vec2 texScale;
+    public const string SurfaceVertex = SurfaceVertexInputs + """
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
@@ -174,20 +181,7 @@ internal static class ShaderSources
     /// BAKED (static batches) reads the lamps' sum from attributes 12 and 13 instead of looping over the lamps.
     /// The tint is already tone-mapped and in gamma space: with gamma 2, sqrt(albedo × light) = sqrt(albedo) × sqrt(light).
     /// </summary>
-    public const string VertexLitVertex = """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        #ifdef INSTANCED
-        layout(location = 8) in mat4 instanceTransform;
-        #else
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        #endif
-        uniform mat4 viewProj;
-        uniform vec2 texScale;
-        """ + SurfaceUniforms + """
+    public const string VertexLitVertex = SurfaceVertexInputs + SurfaceUniforms + """
         #ifdef SHADOWS
         uniform mat4 lightViewProj;
         uniform float shadowTexel;
