@@ -53,6 +53,22 @@ public sealed class TutorialHandler : Behaviour
         tutorialCounter++;
     }
 
+    /// <summary>
+    /// What an object does once the player has done its tutorial step: it stops taking the crosshair, the next step
+    /// shows and the next gated object is switched on, the controls fade out and the player is free to walk.
+    /// </summary>
+    public static void StepDone(Collider? doneWith)
+    {
+        if (doneWith != null) doneWith.Enabled = false;
+        if (HasInstance)
+        {
+            Instance.ShowTutorial();
+            Instance.Activate_Objects_Collider();
+        }
+        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
+        Player.Lock(false);
+    }
+
     /// <summary>Shows the panel with a term's translation; the step counter does not move.</summary>
     public void ShowIntructions(string term)
     {

@@ -282,17 +282,7 @@ public sealed class PhysicsPickup : Behaviour
         _settleUntil = Time.TimeAsDouble + SettleSeconds;
         _settling = true;
 
-        if (TutorialAdvancesOnCarry())
-        {
-            if (tutorialCollider != null) tutorialCollider.Enabled = false;
-            if (TutorialHandler.HasInstance)
-            {
-                TutorialHandler.Instance.ShowTutorial();
-                TutorialHandler.Instance.Activate_Objects_Collider();
-            }
-            if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
-            Player.Lock(false);
-        }
+        if (TutorialAdvancesOnCarry()) TutorialHandler.StepDone(tutorialCollider);
     }
 
     static bool TutorialAdvancesOnCarry() => Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.Garbage) == 1;

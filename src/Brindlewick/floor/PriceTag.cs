@@ -45,14 +45,7 @@ public sealed class PriceTag : Behaviour, I_NOT_PICKABLE
             items.itemPriceUI?.SetItemData(definition.itemName, definition.cost, definition.marketPrice, this, definition.sp);
         }
         if (Prefs.GetInt(PrefKeys.ToturialDone) != 0) return;
-        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
-        if (TutorialHandler.HasInstance)
-        {
-            TutorialHandler.Instance.ShowTutorial();
-            TutorialHandler.Instance.Activate_Objects_Collider();
-        }
-        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
-        Player.Lock(false);
+        TutorialHandler.StepDone(GetComponent<Collider>());
         if (Items_Manager.HasInstance) Items_Manager.Instance.actionBtn?.SceneObject.SetActive(false);
     }
 }

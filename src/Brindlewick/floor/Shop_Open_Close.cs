@@ -64,18 +64,7 @@ public sealed class Shop_Open_Close : Behaviour, I_NOT_PICKABLE
     /// <summary>Opens or closes the shop and saves.</summary>
     public void IAction()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0)
-        {
-            var collider = GetComponent<Collider>();
-            if (collider != null) collider.Enabled = false;
-            if (TutorialHandler.HasInstance)
-            {
-                TutorialHandler.Instance.ShowTutorial();
-                TutorialHandler.Instance.Activate_Objects_Collider();
-            }
-            if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
-            Player.Lock(false);
-        }
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) TutorialHandler.StepDone(GetComponent<Collider>());
         var data = DataManager.Instance.Data;
         data.shop_Status = !data.shop_Status;
         Door_Open_Close();

@@ -79,14 +79,7 @@ public sealed class ItemInBox : Behaviour
         var (layout, _) = rack.LayoutFor(productType);
         layout ??= rack.product_Rack_Positions.FirstOrDefault();
         if (layout == null || rack.capacityCounter < layout.shelf_Obj_Transform.Length) return;
-        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
-        if (TutorialHandler.HasInstance)
-        {
-            TutorialHandler.Instance.ShowTutorial();
-            TutorialHandler.Instance.Activate_Objects_Collider();
-        }
-        if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
-        Player.Lock(false);
+        TutorialHandler.StepDone(GetComponent<Collider>());
     }
 
     /// <summary>Saves the box's position 3 s from now (when it has settled), if it has a record and it moved.</summary>
