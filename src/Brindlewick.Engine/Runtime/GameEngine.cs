@@ -16,6 +16,8 @@ public sealed class EngineOptions
     public string? ScriptPath { get; set; }
     /// <summary>Where a script's screenshots go; defaults to the script's folder.</summary>
     public string? ScreenshotDirectory { get; set; }
+    /// <summary>Starts the one random source from this seed, so a run repeats exactly (--seed); a time seed otherwise.</summary>
+    public int? Seed { get; set; }
     /// <summary>Arguments the engine did not recognise, left for the game.</summary>
     public List<string> Extra { get; } = [];
 
@@ -36,6 +38,7 @@ public sealed class EngineOptions
                 case "--screenshot-dir": o.ScreenshotDirectory = Next("--screenshot-dir"); break;
                 case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--seed": o.Seed = int.Parse(Next("--seed"), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: o.Extra.Add(args[i]); break;
             }
         }
@@ -68,6 +71,8 @@ public sealed class GameEngine : IDisposable
         World = new World();
         World.MakeCurrent();
         s_current = this;
+        Random = new GameRandom(Options.Seed ?? Environment.TickCount);
+        GameRandom.Current = Random;
         Scenes = new SceneManager(World);
         InputState = new InputState { ScreenWidth = Platform.Width, ScreenHeight = Platform.Height };
         Preferences = new PreferenceStore(Path.Combine(Storage.DataDirectory, "preferences.json"));
@@ -89,6 +94,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public InputState InputState { get; }
     public PreferenceStore Preferences { get; }
+    /// <summary>The one random source of this run (also <see cref="GameRandom.Current"/>).</summary>
+    public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
     public bool QuitRequested { get; private set; }
 
@@ -153,6 +160,7 @@ public sealed class GameEngine : IDisposable
     public void Step(double realDelta)
     {
         World.MakeCurrent();
+        GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
         InputState.ScreenWidth = Platform.Width;
         InputState.ScreenHeight = Platform.Height;

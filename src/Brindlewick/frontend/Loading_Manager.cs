@@ -92,7 +92,7 @@ public sealed class Loading_Manager : Behaviour
     void ShowTip()
     {
         if (tipText == null) return;
-        tipText.Text = tipTerms.Length == 0 ? "" : Localization.Get(tipTerms[System.Random.Shared.Next(tipTerms.Length)]);
+        tipText.Text = tipTerms.Length == 0 ? "" : Localization.Get(tipTerms[GameRandom.Current.Range(0, tipTerms.Length)]);
     }
 
     /// <summary>While the panel covers the screen, the buttons of the scene being left must not answer their keys.</summary>

@@ -32,7 +32,7 @@ public sealed class CountdownTimer : Behaviour
     public const float ShortestWait = 15f, LongestWait = 26f;
 
     /// <summary>Draws a countdown's length; tests set a fixed one.</summary>
-    [NotCloned] public Func<float> drawWait = () => ShortestWait + Random.Shared.NextSingle() * (LongestWait - ShortestWait);
+    [NotCloned] public Func<float> drawWait = () => GameRandom.Current.Range(ShortestWait, LongestWait);
 
     protected override void Awake() => instance = this;
 
