@@ -70,6 +70,21 @@ public class DeliveryTests : StockTest
         Assert.True(CountdownTimer.Instance.videoBtn!.Interactable);
     }
 
+    [Theory]
+    [InlineData(0.3)]   // in the first second
+    [InlineData(2.5)]   // in the last second, when the countdown runs out on its own anyway
+    public void A_fast_delivery_hurries_its_own_countdown_and_not_the_next(double fastAt)
+    {
+        StartShop();
+        RunCountdown(3f, fastAt);
+        Assert.False(CountdownTimer.Instance.fastDelivery);
+
+        var (shown, arrived) = RunCountdown(3f);
+
+        Assert.Equal(["3", "2", "1"], shown);
+        Assert.InRange(arrived, 2.98, 3.05);
+    }
+
     [Fact]
     public void Without_a_countdown_the_fast_delivery_key_banks_nothing()
     {
