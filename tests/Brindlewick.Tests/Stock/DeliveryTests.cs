@@ -148,6 +148,43 @@ public class DeliveryTests : StockTest
         Assert.All(boxes, b => Assert.True(Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Z), spot) < 1.2f, $"box at {b.Transform.Position}"));
     }
 
+    [Fact]
+    public void Every_delivered_box_appears_clear_of_the_boxes_already_there_even_once_the_pallet_is_full()
+    {
+        StartShop();
+        Entry(ProductType.CARD_PACK_1).numberOfProducts_Bought = 9;   // more boxes than the pallet has places
+        var seen = new List<ItemInBox>();
+        var appearedAt = new List<Vector3>();
+        Products.GeneratePurchasedEatableBox();
+        double start = Time.TimeAsDouble;
+        while (Time.TimeAsDouble - start < 3)
+        {
+            foreach (var box in BoxesInShop.Where(b => !seen.Contains(b)).ToList())
+            {
+                foreach (var other in seen) AssertApart(box, other);
+                seen.Add(box);
+                appearedAt.Add(box.Transform.Position);
+            }
+            Frame();
+        }
+        Assert.Equal(9, seen.Count);
+        // They spread over the pallet's six places before any goes on top of another.
+        var ground = appearedAt.Take(6).ToList();
+        Assert.Equal(6, ground.Select(p => (MathF.Round(p.X, 2), MathF.Round(p.Z, 2))).Distinct().Count());
+        Assert.All(ground, p => Assert.Equal(ground[0].Y, p.Y, 3));
+        Assert.All(appearedAt.Skip(6), p => Assert.True(p.Y > ground[0].Y + 0.1f, $"box at {p} not on top"));
+    }
+
+    /// <summary>Two boxes overlap unless they are apart along at least one axis by their half sizes.</summary>
+    static void AssertApart(ItemInBox a, ItemInBox b)
+    {
+        static Vector3 Size(ItemInBox box) => box.GetComponent<BoxCollider>()!.Size * box.Transform.LossyScale;
+        var d = Vector3.Abs(a.Transform.Position - b.Transform.Position);
+        var reach = (Size(a) + Size(b)) / 2f - new Vector3(0.02f);
+        Assert.True(d.X >= reach.X || d.Y >= reach.Y || d.Z >= reach.Z,
+            $"box {a.ID} appeared inside box {b.ID}: {a.Transform.Position} and {b.Transform.Position}");
+    }
+
     static Vector2 ShopLayoutDelivery() => new(Scenes.ShopLayout.DeliverySpot.X, Scenes.ShopLayout.DeliverySpot.Z);
 
     [Fact]
