@@ -200,6 +200,33 @@ public class DeliveryTests : StockTest
         Assert.True(p.Y < 0.5f, $"the box rests on the pallet, at {p}");
     }
 
+    [Theory]
+    [InlineData(0.6f, 0f)]
+    [InlineData(0f, -0.6f)]
+    [InlineData(0.6f, -0.6f)]
+    public void A_box_moved_along_either_axis_or_both_saves_its_new_place_to_the_file_once_settled(float dx, float dz)
+    {
+        StartShop(Save(d =>
+        {
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 7, products_In_Box_Quantity = 12, X_Value = -2.5f, Z_Value = 2.0f });
+            d.counter = 8;
+        }));
+        RunFor(ItemInBox.SettleSeconds + 1);
+        var box = BoxesInShop.Single(b => b.ID == 7);
+        var from = box.Transform.Position;
+
+        box.Transform.Position = from + new Vector3(dx, 0, dz);
+        box.Store_Box_Positions(box.Transform);
+        RunFor(ItemInBox.SettleSeconds + 0.5);
+
+        var p = box.Transform.Position;
+        Assert.Equal(from.X + dx, p.X, 1);
+        Assert.Equal(from.Z + dz, p.Z, 1);
+        var saved = SaveLoadData.LoadData()!.itemBoxMain.Single(b => b.box_ID == 7);
+        Assert.Equal(p.X, saved.X_Value, 3);
+        Assert.Equal(p.Z, saved.Z_Value, 3);
+    }
+
     [Fact]
     public void A_partly_used_box_comes_back_at_height_one_with_its_front_slots_and_a_box_moved_just_before_closing_at_its_saved_place()
     {

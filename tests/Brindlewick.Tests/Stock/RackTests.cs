@@ -61,6 +61,25 @@ public class RackTests : StockTest
     }
 
     [Fact]
+    public void Placing_from_an_emptied_box_puts_nothing_on_the_rack_and_does_not_fail()
+    {
+        StartShop(Save(d =>
+        {
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 8, products_In_Box_Quantity = 0, X_Value = 1.5f, Z_Value = 2.5f });
+            d.counter = 9;
+        }));
+        var box = BoxesInShop.Single(b => b.ID == 8);
+        Assert.Empty(box.totalItems);
+        var rack = FirstRack;
+
+        PlaceFromBox(box, rack, 2);
+
+        Assert.Equal(0, rack.capacityCounter);
+        Assert.False(rack.isItemAssigned);
+        Assert.Equal(0, SaveLoadData.LoadData()!.itemBoxMain.Single().products_In_Box_Quantity);
+    }
+
+    [Fact]
     public void A_rack_of_another_product_or_no_rack_is_refused_with_one_prompt_a_second()
     {
         StartShop();
