@@ -67,6 +67,8 @@ public sealed class GameEngine : IDisposable
         Options = options ?? new EngineOptions { Headless = true };
         Platform = platform ?? (Options.Headless ? new HeadlessPlatform(Options.Width, Options.Height) : CreateWindowPlatform(Options));
         if (Options.DataDirectory != null) Storage.DataDirectory = Options.DataDirectory;
+        // A crash during an earlier write leaves its temporary file behind; nothing will ever finish it.
+        Storage.RemoveStaleTemporaries(Storage.DataDirectory);
 
         World = new World();
         World.MakeCurrent();

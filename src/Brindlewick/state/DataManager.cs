@@ -27,7 +27,12 @@ public sealed class DataManager : Behaviour
         }
     }
 
-    protected override void Awake() => Initialized();
+    protected override void Awake()
+    {
+        Initialized();
+        // Damaged preferences must not make a shop in progress look like a new game.
+        SaveProgress.RecoverFlagsAfterDamage(Data, DefaultRecord);
+    }
 
     /// <summary>Registers this manager if none is, creates the file from the default record on a fresh install, then
     /// always reads the file back, so <see cref="Data"/> is a private copy decoded from it.</summary>

@@ -56,19 +56,63 @@ public static class SaveLoadData
 
     public static bool FileCheck() => File.Exists(FilePath);
 
-    /// <summary>Deletes the file (a new game); "No File Found" if there is none.</summary>
+    /// <summary>Copies of the save that a new game replaced, newest last; this many are kept.</summary>
+    public const int KeptBeforeNewGame = 3;
+
+    /// <summary>The name a save replaced by a new game is kept under (followed by the time).</summary>
+    public const string BeforeNewGameLabel = "before-new-game";
+
+    /// <summary>Clears the save for a new game; "No File Found" if there is none. A save that holds more than a new
+    /// game starts with is never destroyed: it is kept beside as "Marrowby.Data.before-new-game-TIME" (the last
+    /// three kept), so a new game started by mistake, or by lost preferences, costs nothing.</summary>
     public static void ClearAllData()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!Storage.AnythingAt(path))
         {
             Log.Error("No File Found");
             return;
         }
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Storage.IsRegularFile(path) && ReadsAsFreshShop(path))
         {
-            Log.Error($"Could not delete the save file '{path}': {e.Message}");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not delete the save file '{path}': {e.Message}");
+            }
+            return;
+        }
+        var kept = Storage.MoveAside(path, BeforeNewGameLabel);
+        if (kept == null)
+        {
+            Log.Error($"The save '{path}' could not be kept aside, so it is left in place.");
+            return;
+        }
+        Log.Info($"The save before the new game is kept as '{kept}'.");
+        PruneKeptSaves();
+    }
+
+    static bool ReadsAsFreshShop(string path)
+    {
+        try { return !SaveProgress.HasProgress(SaveFileReader.Read(ReadWhole(path)), DefaultData.Shipped.Get_Default_Data()); }
+        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void PruneKeptSaves()
+    {
+        var kept = Directory.GetFileSystemEntries(Storage.DataDirectory, $"{fileName}.{BeforeNewGameLabel}-*");
+        Array.Sort(kept, StringComparer.Ordinal); // the time in the name sorts them oldest first
+        for (int i = 0; i < kept.Length - KeptBeforeNewGame; i++)
+        {
+            try
+            {
+                // Only files are pruned: a folder that stood in the save's place is the player's to look at.
+                if (!Directory.Exists(kept[i])) File.Delete(kept[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the old copy '{kept[i]}': {e.Message}");
+            }
         }
     }
 
