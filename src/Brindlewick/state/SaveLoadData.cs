@@ -34,9 +34,19 @@ public static class SaveLoadData
     public static GameData? LoadData()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!Storage.AnythingAt(path))
         {
             Log.Error("No File Found");
+            return null;
+        }
+        if (!Storage.IsRegularFile(path))
+        {
+            // A folder, pipe or device in the save's place: reading it would hang or fail. It holds no shop, so it is
+            // set aside (or left alone if it cannot be moved) and play goes on from the default record.
+            var moved = Storage.MoveAside(path);
+            Log.Error(moved != null
+                ? $"The save '{path}' is not a plain file; it was moved aside to '{moved}'."
+                : $"The save '{path}' is not a plain file and could not be moved aside; it is left alone.");
             return null;
         }
         try
@@ -54,7 +64,8 @@ public static class SaveLoadData
         }
     }
 
-    public static bool FileCheck() => File.Exists(FilePath);
+    /// <summary>Whether anything stands at the save's place (a plain file, or something else that loading sets aside).</summary>
+    public static bool FileCheck() => Storage.AnythingAt(FilePath);
 
     /// <summary>Copies of the save that a new game replaced, newest last; this many are kept.</summary>
     public const int KeptBeforeNewGame = 3;
