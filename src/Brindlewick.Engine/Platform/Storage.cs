@@ -32,7 +32,8 @@ public static partial class Storage
         return Path.Combine(local, "Brindlewick");
     }
 
-    /// <summary>Makes sure a folder can hold the game's files: creates it if needed; null when it can, else why not.</summary>
+    /// <summary>Makes sure a folder can hold the game's files (creates it if needed and writes a file into it); null
+    /// when it can, else why not.</summary>
     public static string? ProblemWithDataDirectory(string path)
     {
         try
@@ -40,6 +41,10 @@ public static partial class Storage
             var full = Path.GetFullPath(path);
             if (File.Exists(full) && !Directory.Exists(full)) return $"'{full}' is a file, not a folder";
             Directory.CreateDirectory(full);
+            // A folder that exists but takes no files would lose every save: try one.
+            var probe = Path.Combine(full, $".write-check.{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
