@@ -49,8 +49,9 @@ public sealed class DataManager : Behaviour
 
     public void Save() => SaveLoadData.SaveData(Data);
 
-    /// <summary>Replaces <see cref="Data"/> with the record in the file, or the default record if there is none.</summary>
-    public void Load() => Data = SaveLoadData.LoadData() ?? GoOnFromDefault();
+    /// <summary>Replaces <see cref="Data"/> with the record in the file, brought into the ranges and shape the game
+    /// expects, or with the default record if there is none.</summary>
+    public void Load() => Data = SaveLoadData.LoadData() is { } loaded ? RecordRepair.RepairAndReport(loaded, DefaultRecord) : GoOnFromDefault();
 
     /// <summary>Writes the live record, then makes the copy read back from the file the live record.</summary>
     public void SaveAndLoad()
