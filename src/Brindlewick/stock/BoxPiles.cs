@@ -28,8 +28,38 @@ public sealed class BoxPiles
     }
 
     /// <summary>The centre for a box of <paramref name="size"/> saved at (x, z): at <paramref name="height"/>, or on
-    /// top of whatever lies over its footprint and reaches up into it. The box is recorded there.</summary>
-    public Vector3 Place(float x, float z, Vector3 size, float height)
+    /// top of whatever lies over its footprint and reaches up into it. A pile that would pass
+    /// <paramref name="maxTop"/> (the ceiling) goes on beside itself, ring by ring around the spot, so boxes saved on one
+    /// spot never come back as a tower. The box is recorded where it goes.</summary>
+    public Vector3 Place(float x, float z, Vector3 size, float height, float maxTop = float.PositiveInfinity)
+    {
+        var center = OnTop(x, z, size, height);
+        if (center.Y + size.Y / 2f > maxTop)
+        {
+            // Each spot remembers how far round its rings it got: places already filled are not tried again.
+            var spot = ((int)MathF.Round(x * 100f), (int)MathF.Round(z * 100f));
+            _spill.TryGetValue(spot, out int next);
+            float stepX = size.X + Gap, stepZ = size.Z + Gap;
+            for (; next < MaxSpill; next++)
+            {
+                var (dx, dz) = RingOffset(next + 1);
+                var beside = OnTop(x + dx * stepX, z + dz * stepZ, size, height);
+                if (beside.Y + size.Y / 2f > maxTop) continue;
+                center = beside;
+                break;
+            }
+            _spill[spot] = next;
+        }
+        Add(center, size);
+        return center;
+    }
+
+    /// <summary>How many places around a spot a full pile may spill to (40 rings).</summary>
+    const int MaxSpill = 4 * 40 * 41;
+
+    readonly Dictionary<(int, int), int> _spill = [];
+
+    Vector3 OnTop(float x, float z, Vector3 size, float height)
     {
         var center = new Vector3(x, height, z);
         float bottom = height - size.Y / 2f;
@@ -37,8 +67,26 @@ public sealed class BoxPiles
         foreach (var cell in Cells(center, size))
             if (_tops.TryGetValue(cell, out var top)) highest = MathF.Max(highest, top);
         if (highest > bottom) center.Y = highest + Gap + size.Y / 2f;
-        Add(center, size);
         return center;
+    }
+
+    /// <summary>The k-th place (k from 1) on the square rings around a spot: ring r holds 8r places.</summary>
+    static (int X, int Z) RingOffset(int k)
+    {
+        int r = 1;
+        while (k > 8 * r)
+        {
+            k -= 8 * r;
+            r++;
+        }
+        int side = (k - 1) / (2 * r), along = (k - 1) % (2 * r) - r + 1;
+        return side switch
+        {
+            0 => (along, -r),
+            1 => (r, along),
+            2 => (-along, r),
+            _ => (-r, -along),
+        };
     }
 
     static IEnumerable<(int, int)> Cells(Vector3 center, Vector3 size)

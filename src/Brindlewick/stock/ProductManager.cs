@@ -75,6 +75,8 @@ public sealed class ProductManager : Behaviour
     public const float DeliveryInterval = 0.25f;
     /// <summary>Restored boxes come back at this height and settle.</summary>
     public const float RestoreHeight = 1f;
+    /// <summary>Boxes saved on one spot pile up to this height at most (below the ceiling), then go on beside the pile.</summary>
+    public const float MaxPileTop = 3f;
 
     public int NextShelfId => shelf_ID_Counter;
 
@@ -502,7 +504,7 @@ public sealed class ProductManager : Behaviour
                 continue;
             }
             if (!sizes.TryGetValue(row.itemBoxPrefab, out var size)) sizes[row.itemBoxPrefab] = size = BoxSize(row.itemBoxPrefab);
-            var position = piles.Place(record.X_Value, record.Z_Value, size, RestoreHeight);
+            var position = piles.Place(record.X_Value, record.Z_Value, size, RestoreHeight, MaxPileTop);
             var obj = SceneObject.Instantiate(row.itemBoxPrefab, position, row.itemBoxPrefab.Transform.Rotation);
             obj.SetActive(true);
             if (obj.GetComponent<ItemInBox>() is not { } box) continue;
