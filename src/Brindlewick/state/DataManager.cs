@@ -61,6 +61,19 @@ public sealed class DataManager : Behaviour
         if (SaveLoadData.SaveData(Data)) Load();
     }
 
+    bool _saveAtEndOfFrame;
+
+    /// <summary>Saves (as <see cref="SaveAndLoad"/>) once at the end of this frame, however many changes ask for it:
+    /// for changes that come many at once, such as every restored box settling in the same frame.</summary>
+    public void SaveAndLoadAtEndOfFrame() => _saveAtEndOfFrame = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_saveAtEndOfFrame) return;
+        _saveAtEndOfFrame = false;
+        SaveAndLoad();
+    }
+
     GameData DefaultRecord => (m_DefaultData ?? DefaultData.Shipped).Get_Default_Data();
 
     /// <summary>The file is missing or was unreadable: play goes on from a copy of the default record.</summary>

@@ -43,7 +43,10 @@ public sealed class BoxPiles
             for (; next < MaxSpill; next++)
             {
                 var (dx, dz) = RingOffset(next + 1);
-                var beside = OnTop(x + dx * stepX, z + dz * stepZ, size, height);
+                float bx = x + dx * stepX, bz = z + dz * stepZ;
+                // A place whose middle is already piled too high is passed over without looking at its whole footprint.
+                if (_tops.TryGetValue(CellOf(bx, bz), out var middle) && middle + Gap + size.Y > maxTop) continue;
+                var beside = OnTop(bx, bz, size, height);
                 if (beside.Y + size.Y / 2f > maxTop) continue;
                 center = beside;
                 break;
@@ -88,6 +91,8 @@ public sealed class BoxPiles
             _ => (-r, -along),
         };
     }
+
+    static (int, int) CellOf(float x, float z) => ((int)MathF.Floor(x / Cell), (int)MathF.Floor(z / Cell));
 
     static IEnumerable<(int, int)> Cells(Vector3 center, Vector3 size)
     {
