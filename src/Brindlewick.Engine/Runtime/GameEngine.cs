@@ -234,11 +234,19 @@ public sealed class GameEngine : IDisposable
 
     // ---- driving the loop ------------------------------------------------------------------------------
 
+    /// <summary>When set, every frame of <see cref="Run"/> counts this many seconds whatever it really took, so a
+    /// scripted run plays the same on a busy machine as on an idle one (the harness sets it for --script).</summary>
+    public double? FixedFrameDelta { get; set; }
+
     /// <summary>Runs frames at the platform's pace until the window closes or <see cref="Quit"/> is called.</summary>
     public void Run()
     {
         Platform.Open(this);
-        while (!QuitRequested && !Platform.CloseRequested) Step(Platform.FrameDelta());
+        while (!QuitRequested && !Platform.CloseRequested)
+        {
+            double delta = Platform.FrameDelta();
+            Step(FixedFrameDelta ?? delta);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameDelta"/> seconds each.</summary>
