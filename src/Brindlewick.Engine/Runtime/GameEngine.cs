@@ -102,6 +102,10 @@ public sealed class GameEngine : IDisposable
     public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
     public bool QuitRequested { get; private set; }
+    /// <summary>The measured frame rate (for an on-screen counter).</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+    double? _measuredDelta;
+
     /// <summary>Named facts of the running game that scripts check (see <see cref="ProbeRegistry"/>).</summary>
     public ProbeRegistry Probes { get; } = new();
 
@@ -194,6 +198,8 @@ public sealed class GameEngine : IDisposable
         World.MakeCurrent();
         GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
+        FrameRate.Add(_measuredDelta ?? realDelta);
+        _measuredDelta = null;
         InputState.ScreenWidth = Platform.Width;
         InputState.ScreenHeight = Platform.Height;
         InputState.BeginFrame();
@@ -245,6 +251,7 @@ public sealed class GameEngine : IDisposable
         while (!QuitRequested && !Platform.CloseRequested)
         {
             double delta = Platform.FrameDelta();
+            _measuredDelta = delta;
             Step(FixedFrameDelta ?? delta);
         }
     }

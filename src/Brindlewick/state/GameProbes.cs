@@ -40,6 +40,8 @@ public static class GameProbes
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
         probes.Register("language", () => Localization.Current.Code);
+        probes.Register("fps.shown", () => FrameRateSetting.ShowFps);
+        probes.Register("fps.cap", () => FrameRateSetting.Cap);
     }
 
     static IEnumerable<ProductType> CardTypes => Enum.GetValues<ProductType>().Where(t => t.ToString().StartsWith("CARD_", StringComparison.Ordinal));
