@@ -194,6 +194,10 @@ public sealed class ProductManager : Behaviour
             if (piece == null) continue;
             foreach (var rackRecord in records[i].racks) RestoreRack(piece, rackRecord, restored);
         }
+        // Racks saved without a price take the product's price once every rack is back, so one restored early never
+        // falls back to the cost while a rack restored after it sells the product for more.
+        foreach (var rack in restored)
+            if (rack.isItemAssigned) rack.Set_Default_Price();
     }
 
     void RestoreRack(Shelf_Main piece, Racks_Data record, HashSet<Rack> restored)
@@ -246,7 +250,6 @@ public sealed class ProductManager : Behaviour
             rack.capacityCounter = created;
             record.productQuantity = created;
         }
-        if (rack.isItemAssigned && record.rackPriceTag <= 0) rack.Set_Default_Price();
     }
 
     SceneObject? CreatePiece(SceneObject template, Transform spot) =>

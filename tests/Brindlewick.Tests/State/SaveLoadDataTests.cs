@@ -75,6 +75,22 @@ public class SaveLoadDataTests : StateTest
         Assert.Equal(fallback, SaveSamples.Describe(SaveLoadData.LoadData()!));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_file_on_disk_past_the_size_limit_is_moved_aside_unread(int overLimit, bool loads)
+    {
+        File.WriteAllBytes(SavePath, SaveFileRefusalTests.PaddedSave(SaveFileReader.MaxFileBytes + overLimit));
+        using var log = Log.Capture();
+
+        var read = SaveLoadData.LoadData();
+
+        Assert.Equal(loads, read != null);
+        Assert.Equal(loads, SaveLoadData.FileCheck());
+        Assert.Equal(loads ? 0 : 1, Directory.GetFiles(DataDir, SaveLoadData.fileName + ".unreadable-*").Length);
+        Assert.Equal(!loads, log.Contains("more than a save can be"));
+    }
+
     [Fact]
     public void Loading_or_deleting_a_missing_file_logs_No_File_Found_and_changes_nothing()
     {
