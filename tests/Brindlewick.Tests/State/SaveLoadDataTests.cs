@@ -122,4 +122,30 @@ public class SaveLoadDataTests : StateTest
         Assert.Equal(300, manager.Data.Cash);
         Assert.Equal(300, SaveLoadData.LoadData()!.Cash);
     }
+
+    public static readonly TheoryData<string> NotPlainFiles = ["a pipe", "a link to a device", "a folder"];
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task Something_other_than_a_plain_file_in_the_saves_place_is_set_aside_without_hanging_the_start(string what)
+    {
+        switch (what)
+        {
+            case "a pipe": System.Diagnostics.Process.Start("mkfifo", SavePath).WaitForExit(); break;
+            case "a link to a device": File.CreateSymbolicLink(SavePath, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(SavePath); break;
+        }
+        using var log = Log.Capture();
+        // Reading a pipe waits for a writer for ever and a device never ends, so the load runs under a deadline.
+        var load = Task.Run(SaveLoadData.LoadData);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading hangs");
+        Assert.Null(await load);
+        var manager = NewDataManager();
+
+        Assert.Equal(SaveSamples.Describe(SaveSamples.Default()), SaveSamples.Describe(manager.Data));
+        Assert.True(log.Contains("not a plain file"));
+        Assert.Single(Directory.GetFileSystemEntries(DataDir, SaveLoadData.fileName + ".unreadable-*"));
+        Assert.True(Storage.IsRegularFile(SavePath));
+        Assert.Equal(300, SaveLoadData.LoadData()!.Cash);
+    }
 }
