@@ -69,6 +69,7 @@ public static class Program
             GameScenes.Register(engine.Scenes);
             ScreenshotHarness.InstallFromOptions(engine);
             Resources_Loader.Execute();
+            AdvertServices.Start(engine, options.Extra);
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
             engine.Scenes.LoadScene(first);
             return engine;

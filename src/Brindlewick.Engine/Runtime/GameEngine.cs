@@ -97,6 +97,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>The one random source of this run (also <see cref="GameRandom.Current"/>).</summary>
     public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
+    /// <summary>Focus and minimise changes of the window, reported to the game each frame.</summary>
+    public AppLifecycle Lifecycle { get; } = new();
     public bool QuitRequested { get; private set; }
 
     public T GetSystem<T>() where T : EngineSystem
@@ -168,6 +170,7 @@ public sealed class GameEngine : IDisposable
         Platform.PollInput(InputState);
         foreach (var feed in _inputFeeders) feed(InputState);
         InputState.CompleteFrame();
+        Lifecycle.Observe(Platform);
 
         World.RunPendingStarts();
         Time.RunFixedSteps(FixedStep);
