@@ -30,11 +30,21 @@ public abstract class AdvertTest : GameplayTest
     protected readonly List<string> Events = [];
 
     /// <summary>Starts a run with its advert services and opens the main menu; the SDK is started when this returns.</summary>
-    protected void StartAdverts(IReadOnlyDictionary<string, int>? prefs = null, string? configLink = null, bool waitForSdk = true)
+    protected void StartAdverts(IReadOnlyDictionary<string, int>? prefs = null, string? configLink = null, bool waitForSdk = true,
+        IReadOnlyDictionary<string, string>? buildSettings = null)
     {
         var p = new Dictionary<string, int> { [PrefKeys.Language] = 1 };
         if (prefs != null) foreach (var (k, v) in prefs) p[k] = v;
         StartEngine(p);
+        if (buildSettings != null)
+        {
+            // The shipped build settings with some values changed, as a build would ship them.
+            var values = new Dictionary<string, string>(BuildSettings.Values);
+            foreach (var (k, v) in buildSettings) values[k] = v;
+            var file = Path.Combine(DataDir, "build-settings.json");
+            File.WriteAllText(file, System.Text.Json.JsonSerializer.Serialize(values));
+            BuildSettings.Load(file);
+        }
         AdvertServices.Start(Engine, configLink == null ? [] : [AdvertServices.ConfigOption, configLink], MediationSettings);
         var m = Mediation;
         m.AdDisplayed += (f, id) => Events.Add($"Displayed {f}");
