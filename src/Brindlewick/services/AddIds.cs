@@ -30,6 +30,8 @@ public static partial class AddIds
     /// <summary>Whether F9 opens the advert test panel (a developer setting, off in the shipped build).</summary>
     public static bool DeveloperTools { get; set; }
 
+    public const string DeveloperToolsVariable = "BRINDLEWICK_DEVELOPER_TOOLS";
+
     static readonly string[] s_unitKeys =
         ["AppLovinInterstitialId", "AppLovinRVId", "AppLovinAOId", "AppLovinAOIntId", "AppLovinBannerId", "AppLovinNativeBannerId"];
 
@@ -85,6 +87,8 @@ public static partial class AddIds
             else Log.Warning($"Build setting AdsConfigTimeoutSeconds '{t}' is not a number of seconds from 0 to 120; {JsonTimeoutSeconds:0.#} s is used.");
         }
         if (values.TryGetValue("DeveloperTools", out var dev)) DeveloperTools = string.Equals(dev.Trim(), "true", StringComparison.OrdinalIgnoreCase);
+        // A developer's machine may switch the tools on for its own runs without changing the build.
+        if (Environment.GetEnvironmentVariable(DeveloperToolsVariable) == "1") DeveloperTools = true;
     }
 
     /// <summary>Back to the values before any build setting or document (a new engine in tests starts from these).</summary>

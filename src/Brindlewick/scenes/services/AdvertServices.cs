@@ -63,6 +63,7 @@ public static class AdvertServices
         root.AddComponent<AnalyticsReporter>();
         root.AddComponent<AppTracking>();
         root.AddComponent<PopupView>();
+        AdsTestPanelBuilder.Build(root);
         return root;
     }
 

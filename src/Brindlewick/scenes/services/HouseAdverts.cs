@@ -76,6 +76,7 @@ public static class HouseAdverts
         back.RaycastTarget = false;
         Ui.Image(back, MenuIcons.CardFan, Anchors.MiddleLeft(40, 40, 36));
         var text = Ui.FittedText(back, $"{ShopName()} · cards, packs and boxes", 22, 11, Anchors.Stretch(84, 4, 12, 4), Gold, TextAnchor.MiddleLeft, bold: true);
+        text.WordWrap = false;
         text.RaycastTarget = false;
     }
 
@@ -85,13 +86,17 @@ public static class HouseAdverts
         back.RaycastTarget = false;
         Ui.FittedText(back, ShopName(), 40, 18, Anchors.TopStrip(60, 26), Gold, TextAnchor.MiddleCenter, bold: true);
         Ui.FittedText(back, "New card boxes in stock", 24, 12, Anchors.TopStrip(36, 88), Paper, TextAnchor.MiddleCenter);
-        var row = Ui.Row(back, Anchors.Stretch(20, 140, 20, 70), spacing: 18);
+        // Three pictures side by side, scaled together to fit the poster's width.
+        var pictures = CardProducts(3).Select(ProductArt.Picture).ToList();
+        const float height = 180, spacing = 16, room = 440;
+        float total = pictures.Sum(p => height * p.NativeSize.X / MathF.Max(1, p.NativeSize.Y)) + spacing * (pictures.Count - 1);
+        float scale = MathF.Min(1f, room / MathF.Max(1, total));
+        var row = Ui.Row(back, Anchors.Stretch(20, 140, 20, 70), spacing: spacing * scale);
         row.StretchChildren = false;
-        foreach (var listing in CardProducts(3))
+        foreach (var picture in pictures)
         {
-            var picture = ProductArt.Picture(listing);
-            float h = 180, w = h * picture.NativeSize.X / MathF.Max(1, picture.NativeSize.Y);
-            Ui.Image(row, picture, Anchors.Sized(w, h), name: listing.itemName);
+            float h = height * scale, w = h * picture.NativeSize.X / MathF.Max(1, picture.NativeSize.Y);
+            Ui.Image(row, picture, Anchors.Sized(w, h));
         }
         var call = Ui.Panel(back, Anchors.BottomCenter(260, 46, 16), new Color(0.25f, 0.68f, 0.35f), 16, shadow: false, name: "Visit");
         call.RaycastTarget = false;
