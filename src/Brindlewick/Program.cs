@@ -70,9 +70,9 @@ public static class Program
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
-            ScreenshotHarness.InstallFromOptions(engine);
             Resources_Loader.Execute();
             AdvertServices.Start(engine, options.Extra);
+            ScreenshotHarness.InstallFromOptions(engine);
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
             engine.Scenes.LoadScene(first);
             return engine;

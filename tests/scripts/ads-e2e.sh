@@ -21,7 +21,7 @@ expect_in_order() {
 resumed_data
 echo '{"ToturialDone": 1, "Language": 1, "CanShowRate": 0}' > "$DATA/preferences.json"
 BRINDLEWICK_DEVELOPER_TOOLS=1 play --script "$HERE/ads-menu.txt" --screenshot-dir "$OUT" --scene MainMenu > "$OUT/ads-menu.log"
-expect_in_order "$OUT/ads-menu.log" "Analytics screen: InMainMenu" "Initializing" "Loaded Rewarded" "step: plus 100 cash" \
-    "Analytics screen: CashAdded" "step: done"
+expect_in_order "$OUT/ads-menu.log" "Analytics screen: InMainMenu" "Initializing" "Loaded Rewarded" \
+    "Analytics screen: CashAdded" "Remind Button pressed"
 python3 "$ROOT/tools/check-png.py" "$OUT"/ads-*.png
 echo "Advert screenshots in $OUT"

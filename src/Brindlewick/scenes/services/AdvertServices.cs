@@ -63,7 +63,14 @@ public static class AdvertServices
         root.AddComponent<AnalyticsReporter>();
         root.AddComponent<AppTracking>();
         root.AddComponent<PopupView>();
-        AdsTestPanelBuilder.Build(root);
+        var panel = AdsTestPanelBuilder.Build(root);
+
+        // What input scripts check: the full-screen advert, the dialog in front, the test panel.
+        engine.Probes.Register("advert", () => mediation.FullscreenAd?.Format.ToString() ?? "none");
+        engine.Probes.Register("banner", () => mediation.IsViewShown(AddIds.AppLovinBannerId));
+        engine.Probes.Register("mrec", () => mediation.IsViewShown(AddIds.AppLovinNativeBannerId));
+        engine.Probes.Register("dialog", () => NativeDialogs.Open?.GetComponentsInChildren<UIText>().FirstOrDefault()?.Text ?? "none");
+        engine.Probes.Register("adtest", () => panel.Panel.IsAlive() && panel.Panel!.ActiveSelf);
         return root;
     }
 
