@@ -1,7 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Brindlewick.Engine;
 using Brindlewick.Bench.State;
+using Brindlewick.Engine;
 using Brindlewick.Services;
 
 namespace Brindlewick.Bench.Services;
