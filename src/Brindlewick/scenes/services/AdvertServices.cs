@@ -51,6 +51,8 @@ public static class AdvertServices
             engine.AddSystem(mediation);
         }
         mediation.Creative = HouseAdverts.Build;
+        if (engine.FindSystem<DesktopNotifications>() == null) engine.AddSystem(new DesktopNotifications());
+        _ = AppNotifications.Shipped; // a broken reminder file is a packaging fault found at start
         NativeDialogs.LinkOpener = BuildSettings.OpenInBrowser;
         NativeDialogs.Decorate = root => root.AddComponent<ModalPanel>();
 
@@ -63,6 +65,9 @@ public static class AdvertServices
         root.AddComponent<AnalyticsReporter>();
         root.AddComponent<AppTracking>();
         root.AddComponent<PopupView>();
+        var reminder = SceneObject.CreateTemplate("NotificationsPrefab");
+        reminder.AddComponent<ReminderNotifications>();
+        new SceneObject("NotificationController", root.Transform).AddComponent<NotificationController>(c => c.NotificationsPrefab = reminder);
         var panel = AdsTestPanelBuilder.Build(root);
 
         // What input scripts check: the full-screen advert, the dialog in front, the test panel.
