@@ -23,5 +23,15 @@ echo '{"ToturialDone": 1, "Language": 1, "CanShowRate": 0}' > "$DATA/preferences
 BRINDLEWICK_DEVELOPER_TOOLS=1 play --script "$HERE/ads-menu.txt" --screenshot-dir "$OUT" --scene MainMenu > "$OUT/ads-menu.log"
 expect_in_order "$OUT/ads-menu.log" "Analytics screen: InMainMenu" "Initializing" "Loaded Rewarded" \
     "Analytics screen: CashAdded" "Remind Button pressed"
+# Without a network (a private network namespace holding only a loopback that is down): the offline message, once.
+if unshare -rn true 2>/dev/null; then
+    resumed_data
+    echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"
+    unshare -rn bash -c "source '$HERE/e2e-common.sh'; DATA='$DATA'; SCREEN='$SCREEN'; play --script '$HERE/ads-offline.txt' --screenshot-dir '$OUT' --scene MainMenu" > "$OUT/ads-offline.log"
+    expect_in_order "$OUT/ads-offline.log" "showing the offline message" "expect dialog = none holds"
+else
+    echo "ads-e2e: no private network namespace here (unshare -rn); the offline message is not played" >&2
+fi
+
 python3 "$ROOT/tools/check-png.py" "$OUT"/ads-*.png
 echo "Advert screenshots in $OUT"

@@ -71,6 +71,7 @@ public sealed class PopupView : Behaviour
     {
         if (internet && !Device.NetworkReachable)
         {
+            Log.Info("The network cannot be reached: showing the offline message.");
             OnMessagePopUp();
             internet = false;
         }
