@@ -64,7 +64,7 @@ public static class AdsTestPanelBuilder
         var back = Ui.Panel(ids.Body, Anchors.Stretch(), new Color(0.10f, 0.09f, 0.15f), 10, shadow: false, name: "IdsBack");
         var list = Ui.ScrollList(back, Anchors.Fill(8), background: false);
         // The lines are placed 100 units apart by the panel itself.
-        list.Content!.GetComponent<VerticalLayout>()!.Enabled = false;
+        SceneObject.DestroyImmediate(list.Content!.GetComponent<VerticalLayout>()!);
         panel.IdsScrollview = list;
         panel.AddIdsPanel = ids.Root;
         ids.Hide();
