@@ -104,6 +104,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>Focus and minimise changes of the window, reported to the game each frame.</summary>
     public AppLifecycle Lifecycle { get; } = new();
     public bool QuitRequested { get; private set; }
+    /// <summary>The measured frame rate (for an on-screen counter).</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+    double? _measuredDelta;
+
     /// <summary>Named facts of the running game that scripts check (see <see cref="ProbeRegistry"/>).</summary>
     public ProbeRegistry Probes { get; } = new();
 
@@ -196,6 +200,8 @@ public sealed class GameEngine : IDisposable
         World.MakeCurrent();
         GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
+        FrameRate.Add(_measuredDelta ?? realDelta);
+        _measuredDelta = null;
         InputState.ScreenWidth = Platform.Width;
         InputState.ScreenHeight = Platform.Height;
         InputState.BeginFrame();
@@ -237,11 +243,20 @@ public sealed class GameEngine : IDisposable
 
     // ---- driving the loop ------------------------------------------------------------------------------
 
+    /// <summary>When set, every frame of <see cref="Run"/> counts this many seconds whatever it really took, so a
+    /// scripted run plays the same on a busy machine as on an idle one (the harness sets it for --script).</summary>
+    public double? FixedFrameDelta { get; set; }
+
     /// <summary>Runs frames at the platform's pace until the window closes or <see cref="Quit"/> is called.</summary>
     public void Run()
     {
         Platform.Open(this);
-        while (!QuitRequested && !Platform.CloseRequested) Step(Platform.FrameDelta());
+        while (!QuitRequested && !Platform.CloseRequested)
+        {
+            double delta = Platform.FrameDelta();
+            _measuredDelta = delta;
+            Step(FixedFrameDelta ?? delta);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameDelta"/> seconds each.</summary>
