@@ -149,6 +149,20 @@ public class RemoteConfigTests : AdvertTest
         Assert.Equal("https://example.org/ads.json", AdvertServices.ReadConfigOption(["--seed", "1", AdvertServices.ConfigOption, "https://example.org/ads.json"]));
     }
 
+    [Theory]
+    [InlineData("0", 0f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("1", 1f)]
+    [InlineData("1.5", null)]
+    [InlineData("-0.1", null)]
+    [InlineData("NaN", null)]
+    [InlineData("most", null)]
+    public void The_fill_rate_option_takes_a_share_from_0_to_1(string value, float? expected)
+    {
+        if (expected is { } rate) Assert.Equal(rate, AdvertServices.ReadFillOption([AdvertServices.FillOption, value]));
+        else Assert.Contains(AdvertServices.FillOption, Assert.Throws<ArgumentException>(() => AdvertServices.ReadFillOption([AdvertServices.FillOption, value])).Message);
+    }
+
     [Fact]
     public void The_sdk_key_reaches_the_advert_layer_and_never_the_log_or_analytics()
     {

@@ -9,12 +9,30 @@ namespace Brindlewick.Scenes;
 /// Starts the advert and platform services of a run: the local ad-mediation layer with the game's house adverts, and
 /// one object kept across scenes that holds the advert configuration, its download, the SDK wrapper, the advert
 /// interface, analytics, the rate prompt, the reminder and the developers' advert panel. `--ads-config URL` points
-/// the configuration download elsewhere for one run.
+/// the configuration download elsewhere for one run; `--ads-fill RATE` (0 to 1) sets the share of advert loads that
+/// fill, so a scripted run about something else can play without adverts (0).
 /// </summary>
 public static class AdvertServices
 {
     public const string ObjectName = "Adverts";
     public const string ConfigOption = "--ads-config";
+    public const string FillOption = "--ads-fill";
+
+    /// <summary>The fill rate given with --ads-fill, or null; throws an <see cref="ArgumentException"/> naming the option when it is not a number from 0 to 1.</summary>
+    public static float? ReadFillOption(IReadOnlyList<string> extra)
+    {
+        float? fill = null;
+        for (int i = 0; i < extra.Count; i++)
+        {
+            if (extra[i] != FillOption) continue;
+            if (i + 1 >= extra.Count) throw new ArgumentException($"{FillOption} needs a value.");
+            var value = extra[++i];
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < 0 || f > 1)
+                throw new ArgumentException($"{FillOption} takes a number from 0 to 1, not '{value}'.");
+            fill = f;
+        }
+        return fill;
+    }
 
     /// <summary>The address given with --ads-config; throws an <see cref="ArgumentException"/> naming the option when it is not an http or https address.</summary>
     public static string? ReadConfigOption(IReadOnlyList<string> extra)
@@ -39,6 +57,7 @@ public static class AdvertServices
         if (existing != null) return existing.SceneObject;
 
         var link = extra != null ? ReadConfigOption(extra) : null;
+        var fill = extra != null ? ReadFillOption(extra) : null;
         AddIds.Reset();
         AddIds.LoadBuildSettings(BuildSettings.Values);
         if (link != null) AddIds.JsonLink = link;
@@ -50,6 +69,7 @@ public static class AdvertServices
             mediation = new AdMediation(settings ?? SettingsFromBuild());
             engine.AddSystem(mediation);
         }
+        if (fill is { } rate) mediation.Settings.FillRate = rate;
         mediation.Creative = HouseAdverts.Build;
         if (engine.FindSystem<DesktopNotifications>() == null) engine.AddSystem(new DesktopNotifications());
         _ = AppNotifications.Shipped; // a broken reminder file is a packaging fault found at start
