@@ -167,4 +167,17 @@ public static class Navigation
 
     /// <summary>True when an agent may stand at this point.</summary>
     public static bool IsWalkable(Vector3 point) => Service?.CurrentGrid.IsWalkable(point) ?? false;
+
+    /// <summary>The free point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, on the ground there; false when there is none.</summary>
+    public static bool TryFindNearestWalkable(Vector3 point, float maxDistance, out Vector3 found)
+    {
+        found = point;
+        if (Service is not { } nav) return false;
+        var grid = nav.CurrentGrid;
+        int cell = grid.FindNearestWalkable(NavGrid.Flat(point), maxDistance);
+        if (cell < 0) return false;
+        var p = grid.CellCenter(cell);
+        found = new Vector3(p.X, grid.HeightAt(p, point.Y), p.Y);
+        return true;
+    }
 }

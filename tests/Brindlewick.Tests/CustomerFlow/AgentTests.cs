@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
 using Brindlewick.State;
+using Brindlewick.Scenes;
 using Brindlewick.Stock;
 
 namespace Brindlewick.Tests.CustomerFlow;
@@ -94,5 +95,21 @@ public class AgentTests : CustomerTest
         static bool Arrived(AiControllerWaypoints c) => c.Check.waypoint_Sequence.Count == 2 && At(c, c.Check.waypoint_Sequence[1]);
         Assert.True(WalkUntil(() => walkers.All(Arrived), 90),
             "stranded: " + string.Join(", ", walkers.Where(c => !Arrived(c)).Select(c => $"{c.Name} at {c.Transform.Position} ({c.agent!.PathStatus})")));
+    }
+
+    [Fact]
+    public void A_customer_caught_where_a_shelf_is_placed_steps_out_and_walks_on()
+    {
+        StartShop(StockedSave());
+        var c = WakeAt(0, -4f);
+        RunFor(1.5);
+        Assert.True(WalkUntil(() => c.Check.waypoint_Sequence.Count == 2, 30));
+        // Stand it where the second wooden shelf goes, and place that shelf over it.
+        var spot = StockPlacements.For(ProductType.FURNITURE_1)[1].Position;
+        c.agent!.Warp(spot + new Vector3(0, 0, 0.05f));
+        var entry = Data.products_Data.SelectMany(p => p.single_Prouct_Data).First(p => p.productType == ProductType.FURNITURE_1);
+        entry.numberOfProducts_Bought = 2;
+        ProductManager.Instance.Place_Furnituree(0, ProductType.FURNITURE_1, SceneObject.FindAllOfType<Product_Store>(includeInactive: true).Single(r => r.productType == ProductType.FURNITURE_1));
+        Assert.True(WalkUntil(() => At(c, c.Check.waypoint_Sequence[1]), 60), $"stuck at {c.Transform.Position} ({c.agent.PathStatus})");
     }
 }
