@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
-using Brindlewick.State;
 using Brindlewick.Scenes;
+using Brindlewick.State;
 using Brindlewick.Stock;
 
 namespace Brindlewick.Tests.CustomerFlow;
