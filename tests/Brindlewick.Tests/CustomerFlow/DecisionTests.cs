@@ -38,15 +38,16 @@ public class DecisionTests : CustomerTest
     public void A_customer_woken_while_the_shop_is_closed_walks_past_and_is_sent_again_from_its_spawn_point()
     {
         StartShop(StockedSave(open: false));
-        var c = WakeAt(0, 20f);
+        float end = Flow.pass_Waypoint!.Position.X;
+        var c = WakeAt(0, end - 10f);
         var spawn = c.Transform.Position;
         RunFor(1.5);
         Assert.Same(Flow.pass_Waypoint, c.target);
         Assert.False(c.Check.is_In_Shop);
 
         // Standing at the street end with the shop still closed, it is put back at its spawn pose and sent again.
-        Assert.True(WalkUntil(() => c.Transform.Position.X > 25f, 30));
-        Flow.pass_Waypoint!.Position = new System.Numerics.Vector3(26f, -0.03f, 6.6f); // short of the finish volume
+        Assert.True(WalkUntil(() => c.Transform.Position.X > end - 5f, 30));
+        Flow.pass_Waypoint.Position = new System.Numerics.Vector3(end - 4f, -0.03f, 6.6f); // short of the finish volume
         c.SetTarget(Flow.pass_Waypoint);
         Assert.True(WalkUntil(() => FlatDistance(c.Transform.Position, spawn) < 0.5f, 10), "not put back at its spawn point");
         Assert.True(MathUtil.Angle(c.defaultRotation, c.Transform.Rotation) < 0.1f);
@@ -58,10 +59,11 @@ public class DecisionTests : CustomerTest
     {
         StartShop(StockedSave(open: true));
         Flow.checkReceptionIndex = 4; // the queue is full: the first decision passes
-        var c = WakeAt(0, 20f);
+        float end = Flow.pass_Waypoint!.Position.X;
+        var c = WakeAt(0, end - 10f);
         RunFor(1.5);
         Assert.True(c.Check.Is_Passed);
-        Flow.pass_Waypoint!.Position = new System.Numerics.Vector3(24f, -0.03f, 6.6f);
+        Flow.pass_Waypoint.Position = new System.Numerics.Vector3(end - 6f, -0.03f, 6.6f);
         c.SetTarget(Flow.pass_Waypoint);
         Flow.checkReceptionIndex = 0; // a slot is free by the time it arrives
         Assert.True(WalkUntil(() => c.Check.is_In_Shop, 20), "no new decision at the street end");

@@ -44,7 +44,7 @@ public class VolumeTests : CustomerTest
     public void The_finish_volume_switches_a_customer_off_and_refills_the_pool()
     {
         StartShop(StockedSave());
-        var inside = WakeAt(0, 24f);
+        var inside = WakeAt(0, Flow.pass_Waypoint!.Position.X - 6f);
         var lost = Customer(1).SceneObject; // missing from both lists, as after a let-go at the counter
         RunFor(1.5);
         Flow.npcs.Clear();
