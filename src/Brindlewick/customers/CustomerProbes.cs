@@ -14,8 +14,8 @@ public static class CustomerProbes
             && c.target == c.Check.waypoint_Sequence[^1] && c.ReachDestination()));
         probes.Register("customers.with.goods", () => Active(c => c.Check.collectProduct));
         probes.Register("customers.walking", () => Active(_ => true));
-        // Sent past the shop by their decision on the street.
-        probes.Register("customers.passing", () => Active(c => c.Check.Is_Passed));
+        // Walking the street past the shop: sent past by their decision, by a closed shop, or turned back.
+        probes.Register("customers.passing", () => Active(c => Flow != null && c.target == Flow.pass_Waypoint && !Flow.current_Characters.Contains(c.SceneObject)));
         // Set out to enter and were sent away (the queue full, the racks empty or the shop closed).
         probes.Register("customers.turned.back", () => Active(c => c.Check.is_In_Shop && !c.canPlay && Flow != null
             && !Flow.current_Characters.Contains(c.SceneObject) && c.target == Flow.pass_Waypoint));
