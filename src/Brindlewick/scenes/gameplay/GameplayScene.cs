@@ -40,6 +40,7 @@ public static class GameplayScene
         yield return 0.5f;
 
         StockScene.Build(ctx);
+        CheckoutScene.Build(ctx);
         yield return 0.7f;
         var floor = FloorScene.Build(ctx);
         yield return 0.85f;
