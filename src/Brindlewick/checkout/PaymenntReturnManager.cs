@@ -56,7 +56,8 @@ public sealed class PaymenntReturnManager : Behaviour
     }
 
     static PaymentManager? Counter => PaymentManager.HasInstance ? PaymentManager.Instance : null;
-    static SceneObject? Customer => AI_Manager.HasInstance ? AI_Manager.Instance.current_Customer : null;
+    /// <summary>The customer being served: the one whose purchase is on the counter, else the current customer.</summary>
+    static SceneObject? Customer => Counter?.SaleCustomer ?? (AI_Manager.HasInstance ? AI_Manager.Instance.current_Customer : null);
     static SceneObject? HintPanel => TutorialHandler.HasInstance ? TutorialHandler.Instance.tutorialPanel : null;
 
     /// <summary>The last unit has gone across: draw how the customer pays and have it hold out the money. Runs once per sale.</summary>
@@ -202,9 +203,11 @@ public sealed class PaymenntReturnManager : Behaviour
     /// The served customer takes its bag; a second later it walks to a free play-table seat (when tables are allowed)
     /// or to the street, leaves the queue, and the customers behind it move up.
     /// </summary>
-    public IEnumerator TaskAfterReturnPaymnent()
+    public IEnumerator TaskAfterReturnPaymnent() => AfterPayment(Customer);
+
+    IEnumerator AfterPayment(SceneObject? customer)
     {
-        if (!AI_Manager.HasInstance || AI_Manager.Instance.current_Customer is not { } customer) yield break;
+        if (!AI_Manager.HasInstance || customer == null) yield break;
         var flow = AI_Manager.Instance;
         CounterCustomer.Paid(customer);
         if (!flow.npcs.Contains(customer)) flow.npcs.Add(customer);
@@ -218,8 +221,7 @@ public sealed class PaymenntReturnManager : Behaviour
             table.trigggerCounter += 1;
         }
         else if (flow.pass_Waypoint != null) CounterCustomer.SendTo(customer, flow.pass_Waypoint);
-        flow.current_Characters.Remove(customer);
-        if (products != null && products.Check_Have_Products()) CounterCustomer.MoveQueueUp(flow);
+        CounterCustomer.LeaveQueue(flow, customer);
     }
 
     /// <summary>The reset button: the change given (or the keyed amount) starts again from nothing.</summary>

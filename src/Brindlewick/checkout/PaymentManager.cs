@@ -55,6 +55,12 @@ public sealed class PaymentManager : Behaviour
     /// <summary>True from the moment a purchase is laid until the sale ends.</summary>
     public bool SaleOpen => _saleOpen;
 
+    /// <summary>
+    /// The customer whose purchase is on the counter. The payment and the walk off go to this customer even if another
+    /// one brushes past the counter meanwhile and becomes the current customer.
+    /// </summary>
+    [field: NonSerialized] public SceneObject? SaleCustomer { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -125,6 +131,7 @@ public sealed class PaymentManager : Behaviour
 
         grandTotal = 0;
         _saleOpen = true;
+        SaleCustomer = AI_Manager.HasInstance ? AI_Manager.Instance.current_Customer : null;
         float sum = 0f;
         for (int i = 0; i < units; i++)
         {
@@ -300,6 +307,7 @@ public sealed class PaymentManager : Behaviour
         // A customer let go before every unit went across leaves nothing behind for the next sale.
         displayedItemOnTable.Clear();
         _saleOpen = false;
+        SaleCustomer = null;
         Save_Sold_Products();
     }
 

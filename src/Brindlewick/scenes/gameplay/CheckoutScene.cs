@@ -30,8 +30,6 @@ public static class CheckoutScene
         payment.saleClip = Clip("cash_register");
         payment.wrongClip = Clip("wrong");
         atm.cardClip = Clip("card_beep");
-        if (flow.bagTarget == null)
-            flow.bagTarget = Shapes.Group(root, "BagTarget", new Vector3(ShopLayout.CounterX - 0.2f, ShopLayout.CounterHeight + 0.08f, 1.75f)).Transform;
 
         var money = BuildMoney(ctx, root, settings);
         money.noteClip = Clip("note");
@@ -46,6 +44,23 @@ public static class CheckoutScene
         payment.wrongReturnPrompt = BuildWrongPrompt(panels);
         BuildLevelUp(ctx, panels);
         payment.promptText ??= ctx.Ui.Prompt;
+    }
+
+    /// <summary>
+    /// The customers' side: a customer made current at the counter has its purchase laid, and the banknotes and card in
+    /// every customer's hand can be tapped to take the money.
+    /// </summary>
+    public static void WireCustomers(GameplayContext ctx, CustomerScene.Parts customers)
+    {
+        var counter = Manager<PaymentManager>(ctx);
+        customers.Counter.OnCustomerAtCounter.AddPersistent(counter, c => c.GenerateItemsOnTable());
+        foreach (var customer in customers.Customers)
+            foreach (var prop in new[] { customer.Check.cashMesh, customer.Check.atmMesh })
+            {
+                if (prop == null) throw new InvalidOperationException($"Customer '{customer.Name}' has nothing to pay with in its hand.");
+                prop.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.2f, 0.14f, 0.08f); c.Center = new Vector3(0, -0.03f, 0); });
+                prop.AddComponent<CashClick>();
+            }
     }
 
     static T Manager<T>(GameplayContext ctx) where T : class =>
