@@ -79,6 +79,7 @@ public sealed class PaymenntReturnManager : Behaviour
     {
         is_Decision_Taken = true;
         is_ATM = GameRandom.Current.Value <= CardChance;
+        Log.Info(is_ATM ? "The customer pays by card." : "The customer pays cash.");
         PC_Data_Update();
         if (is_Payment_Focused && is_Currency_Clicked) Cash_Decision();
     }

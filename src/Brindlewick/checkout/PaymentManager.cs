@@ -147,6 +147,7 @@ public sealed class PaymentManager : Behaviour
         }
         grandTotal = sum;
         Payment_Receiving();
+        Log.Info($"Sale: {units} × {type} for {totalText?.Text ?? Money.Dollars(grandTotal)}, {receivedText?.Text} offered, {changeText?.Text} change due.");
     }
 
     void SendCustomerAway()

@@ -44,6 +44,7 @@ public static class CheckoutScene
         payment.wrongReturnPrompt = BuildWrongPrompt(panels);
         BuildLevelUp(ctx, panels);
         payment.promptText ??= ctx.Ui.Prompt;
+        BuildHint(ctx, panels);
     }
 
     /// <summary>
@@ -158,15 +159,17 @@ public static class CheckoutScene
     static void BuildTill(UIRect panels, PaymentManager counter, PaymenntReturnManager payment)
     {
         var theme = UiTheme.Current;
-        var till = Ui.Panel(panels, Anchors.TopCenter(620, 176, 18), new Color(0.08f, 0.11f, 0.18f, 0.92f), 18, name: "Till");
+        var view = Ui.Group(panels, Anchors.Stretch(), "CounterViewPanels");
+        var till = Ui.Panel(view, Anchors.BottomLeft(520, 178, 24, 14), new Color(0.08f, 0.11f, 0.18f, 0.92f), 18, name: "Till");
         till.RaycastTarget = false;
         UIText Row(string term, float y, float size, Color colour, out SceneObject line)
         {
             var group = Ui.Group(till, new Anchors(new(0, 0), new(1, 0), new(0.5f, 0), new(0, y), new(-40, size + 10)), term);
-            var label = Ui.Text(group, "", size * 0.8f, Anchors.Stretch(), new Color(0.75f, 0.82f, 0.9f), TextAnchor.MiddleLeft, bold: true);
-            HudBuilder.Localise(label, term);
             var value = Ui.Text(group, "$0.00", size, Anchors.Stretch(), colour, TextAnchor.MiddleRight, bold: true);
             value.SceneObject.Name = "Amount";
+            // The caption belongs to its amount: a card sale hides both.
+            var label = Ui.Text(value, "", size * 0.8f, Anchors.Stretch(), new Color(0.75f, 0.82f, 0.9f), TextAnchor.MiddleLeft, bold: true);
+            HudBuilder.Localise(label, term);
             line = group.SceneObject;
             return value;
         }
@@ -181,20 +184,28 @@ public static class CheckoutScene
         counter.currentText = cashChip.Transform.Parent!.SceneObject;
         counter.currentText.SetActive(false);
 
-        var letGo = Ui.Button(panels, "Let go", payment.Pass, Anchors.TopLeft(190, 62, 24, 226), ButtonStyle.Danger, Key.L);
+        // Under the view's way back: letting the customer at the counter go without paying.
+        var letGo = Ui.Button(view, "Let go", payment.Pass, Anchors.TopLeft(190, 62, 24, 226), ButtonStyle.Danger, Key.L);
         HudBuilder.Localise(letGo.Label, "Let go");
         letGo.SceneObject.Name = "LetCustomerGo";
-        letGo.Transform.SetParent(till.Transform, worldPositionStays: false);
-        Anchors.TopLeft(150, 52, -180, 0).ApplyTo(UIRect.Of(letGo.SceneObject));
-        till.SceneObject.SetActive(false);
-        payment.cashFocusPanel = till.SceneObject;
+        var actions = view.SceneObject.AddComponent<CounterActions>(a => a.letGoBtn = letGo);
+        var bag = Ui.Button(view, "Bag item", actions.Bag_Next_Item, Anchors.TopLeft(190, 62, 24, 302), ButtonStyle.Success, Key.Space);
+        HudBuilder.Localise(bag.Label, "Bag item");
+        bag.SceneObject.Name = "BagItem";
+        var take = Ui.Button(view, "Take money", actions.Take_Money, Anchors.TopLeft(190, 62, 24, 378), ButtonStyle.Success, Key.Space);
+        HudBuilder.Localise(take.Label, "Take money");
+        take.SceneObject.Name = "TakeMoney";
+        actions.bagItemBtn = bag;
+        actions.takeMoneyBtn = take;
+        view.SceneObject.SetActive(false);
+        payment.cashFocusPanel = view.SceneObject;
     }
 
     /// <summary>The cash panel: a button per note and coin (with its key), reset and OK.</summary>
     static SceneObject BuildCashPanel(UIRect panels, PaymenntReturnManager payment, CurrencyAnimate money, CounterSettings settings)
     {
         var theme = UiTheme.Current;
-        var panel = Ui.Panel(panels, Anchors.BottomRight(560, 330, 24, 24), theme.Panel, name: "CashPanel");
+        var panel = Ui.Panel(panels, Anchors.BottomLeft(560, 330, 240, 196), theme.Panel, name: "CashPanel");
         var title = Ui.Text(panel, "", theme.BodySize, Anchors.TopStrip(40, 12), theme.Text, TextAnchor.MiddleCenter, bold: true);
         HudBuilder.Localise(title, "Hand back the change");
         var notes = settings.denominations.Where(d => !d.coin).ToList();
@@ -229,7 +240,7 @@ public static class CheckoutScene
     static SceneObject BuildCardPanel(UIRect panels, PaymenntReturnManager payment, ATM_Manager atm)
     {
         var theme = UiTheme.Current;
-        var panel = Ui.Panel(panels, Anchors.BottomRight(380, 500, 24, 24), theme.Panel, name: "CardPanel");
+        var panel = Ui.Panel(panels, Anchors.BottomLeft(380, 460, 370, 196), theme.Panel, name: "CardPanel");
         var title = Ui.Text(panel, "", theme.BodySize, Anchors.TopStrip(36, 12), theme.Text, TextAnchor.MiddleCenter, bold: true);
         HudBuilder.Localise(title, "Key in the total");
         var screen = Ui.Panel(panel, Anchors.TopStrip(64, 52), new Color(0.62f, 0.78f, 0.66f), 10, shadow: false, name: "Display");
@@ -237,13 +248,13 @@ public static class CheckoutScene
         new Anchors(new(0, 0), new(1, 0), new(0.5f, 0), new(0, 52), new(-48, 64)).ApplyTo(UIRect.Of(screen.SceneObject));
         atm.inputText = Ui.Text(screen, "", 40, Anchors.Stretch(16, 0, 16, 0), new Color(0.06f, 0.16f, 0.08f), TextAnchor.MiddleRight, bold: true);
         atm.inputText.SceneObject.Name = "Keyed";
-        string[] keys = ["7", "8", "9", "4", "5", "6", "1", "2", "3", ".", "0", "⌫"];
+        string[] keys = ["7", "8", "9", "4", "5", "6", "1", "2", "3", ".", "0", "DEL"];
         float size = 100, gap = 12, left = (380 - 3 * size - 2 * gap) / 2f;
         for (int i = 0; i < keys.Length; i++)
         {
             string k = keys[i];
-            var at = Anchors.TopLeft(size, 62, left + i % 3 * (size + gap), 130 + i / 3 * (62 + 10));
-            if (k == "⌫")
+            var at = Anchors.TopLeft(size, 54, left + i % 3 * (size + gap), 126 + i / 3 * (54 + 8));
+            if (k == "DEL")
             {
                 Ui.Button(panel, k, atm.Truncate_Str, at, ButtonStyle.Secondary, Key.Backspace, fontSize: 28, name: "Backspace");
                 continue;
@@ -252,14 +263,27 @@ public static class CheckoutScene
             var b = Ui.Button(panel, k, null, at, ButtonStyle.Neutral, hotkey, fontSize: 30, name: $"Key {k}");
             b.SceneObject.AddComponent<ATMBtns>(a => a.number = k[0]);
         }
-        var ok = Ui.Button(panel, "OK", payment.Ok, Anchors.BottomStrip(66, 20), ButtonStyle.Primary, Key.Enter, fontSize: 30);
-        new Anchors(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -20), new(-48, 66)).ApplyTo(UIRect.Of(ok.SceneObject));
+        var ok = Ui.Button(panel, "OK", payment.Ok, Anchors.BottomStrip(60, 18), ButtonStyle.Primary, Key.Enter, fontSize: 30);
+        new Anchors(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -18), new(-48, 60)).ApplyTo(UIRect.Of(ok.SceneObject));
         ok.SceneObject.Name = "CardOk";
         atm.okBtn = ok.SceneObject;
         atm.atm_Okay_Text = ok.Label;
         ok.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
+    }
+
+    /// <summary>The hint line over the counter view ("Tap on the money"), unless the tutorial has given the scene one.</summary>
+    static void BuildHint(GameplayContext ctx, UIRect panels)
+    {
+        var tutorial = Manager<TutorialHandler>(ctx);
+        if (tutorial.tutorialPanel != null) return;
+        var chip = Ui.Chip(panels, "", Anchors.TopCenter(520, 58, 24), 26);
+        chip.SceneObject.Name = "HintText";
+        tutorial.tutorialText = chip;
+        tutorial.tutorialPanel = chip.Transform.Parent!.SceneObject;
+        tutorial.tutorialPanel.Name = "HintPanel";
+        tutorial.tutorialPanel.SetActive(false);
     }
 
     static SceneObject BuildWrongPrompt(UIRect panels)
