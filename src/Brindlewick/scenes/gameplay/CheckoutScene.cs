@@ -189,10 +189,10 @@ public static class CheckoutScene
         HudBuilder.Localise(letGo.Label, "Let go");
         letGo.SceneObject.Name = "LetCustomerGo";
         var actions = view.SceneObject.AddComponent<CounterActions>(a => a.letGoBtn = letGo);
-        var bag = Ui.Button(view, "Bag item", actions.Bag_Next_Item, Anchors.TopLeft(190, 62, 24, 302), ButtonStyle.Success, Key.Space);
+        var bag = Ui.Button(view, "Bag item", actions.Bag_Next_Item, Anchors.TopLeft(190, 62, 24, 302), ButtonStyle.Success, Key.B);
         HudBuilder.Localise(bag.Label, "Bag item");
         bag.SceneObject.Name = "BagItem";
-        var take = Ui.Button(view, "Take money", actions.Take_Money, Anchors.TopLeft(190, 62, 24, 378), ButtonStyle.Success, Key.Space);
+        var take = Ui.Button(view, "Take money", actions.Take_Money, Anchors.TopLeft(190, 62, 24, 378), ButtonStyle.Success, Key.T);
         HudBuilder.Localise(take.Label, "Take money");
         take.SceneObject.Name = "TakeMoney";
         actions.bagItemBtn = bag;
