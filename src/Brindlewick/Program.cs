@@ -93,8 +93,10 @@ public static class Program
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
-            ScreenshotHarness.InstallFromOptions(engine);
+            Checkout.CounterProbes.Register(engine.Probes);
             Resources_Loader.Execute();
+            AdvertServices.Start(engine, options.Extra);
+            ScreenshotHarness.InstallFromOptions(engine);
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
             engine.Scenes.LoadScene(first);
             return engine;
@@ -115,5 +117,6 @@ public static class GameSetup
         Localization.ChoiceFile = Path.Combine(Storage.DataDirectory, "language.txt");
         Localization.Load(Content.Path("localisation/translations.tsv"));
         BuildSettings.Load(Content.Path("build-settings.json"));
+        _ = Customers.CustomerContent.Shipped;
     }
 }
