@@ -42,6 +42,7 @@ public static class GameplayScene
         StockScene.Build(ctx);
         yield return 0.7f;
         var floor = FloorScene.Build(ctx);
+        CustomerScene.Build(ctx);
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
 
