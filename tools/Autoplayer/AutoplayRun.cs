@@ -40,6 +40,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
         double hourSeconds = 3600, played = 0, total = options.Hours * hourSeconds;
         double quitChance = options.FaultRate * options.FrameSeconds / hourSeconds;
         int hour = 0;
+        bool trace = Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") == "1";
         while (played < total)
         {
             double next = Math.Min(total, (hour + 1) * hourSeconds);
@@ -48,6 +49,8 @@ public sealed class AutoplayRun(AutoplayOptions options)
                 _engine!.Step(options.FrameSeconds);
                 played += options.FrameSeconds;
                 _player!.Update();
+                if (trace && (int)(played / 60) != (int)((played - options.FrameSeconds) / 60))
+                    Console.Error.WriteLine($"{played:0} s: {_player.DescribeMoment()}");
                 if (quitChance > 0 && _faults.NextFloat() < quitChance) Restart(dataDir);
             }
             hour++;

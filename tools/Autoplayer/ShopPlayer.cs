@@ -113,7 +113,7 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         string total = (Counter.totalText?.Text ?? "")[1..];
         var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true);
         Button Key(string name) => buttons.Single(b => b.SceneObject.Name == name);
-        while (atm.output.Length > 0) Key("Backspace").Click();
+        for (int i = 0; i < 12 && atm.output.Length > 0; i++) Key("Backspace").Click();
         if (!_wrongDone)
         {
             _wrongDone = true;
