@@ -18,7 +18,19 @@ public sealed class Ledger
     readonly List<(int hour, long bytes)> _memory = [];
     public int ErrorCount;
 
-    public void Begin(GameData start) => _startCash = start.Cash;
+    long _openingUnits, _openingBoxes;
+
+    /// <summary>The opening balance: what the save already held when the run began (a save folder may be reused).</summary>
+    public void Begin(GameData start)
+    {
+        _startCash = start.Cash;
+        _openingUnits = UnitsInBoxes(start) + UnitsOnRacks(start);
+        _openingBoxes = PendingBoxes(start);
+    }
+
+    static long PendingBoxes(GameData d) => d.products_Data[(int)ProductMainType.CARDS].single_Prouct_Data.Sum(p => (long)p.numberOfProducts_Bought);
+    static long UnitsInBoxes(GameData d) => d.itemBoxMain.Sum(b => (long)b.products_In_Box_Quantity);
+    static long UnitsOnRacks(GameData d) => d.shelf_Data.Sum(s => s.racks.Sum(r => (long)r.productQuantity));
 
     /// <summary>The game is about to be quit: customers walking the shop and not yet served vanish with it.</summary>
     public void NoteQuit(AI_Manager? flow, string moment)
@@ -48,14 +60,13 @@ public sealed class Ledger
         Line(Cents(expected) == Cents(live.Cash), string.Create(inv,
             $"cash: start {_startCash:0.00} - purchases {PlayCounters.Purchases:0.00} + sales {PlayCounters.Sales:0.00} + grants {PlayCounters.Grants:0.00} = {expected:0.00}; the shop holds {live.Cash:0.00}"));
 
-        long pending = live.products_Data[(int)ProductMainType.CARDS].single_Prouct_Data.Sum(p => (long)p.numberOfProducts_Bought);
-        Line(PlayCounters.BoxesOrdered == PlayCounters.BoxesDelivered + pending,
-            $"boxes: ordered {PlayCounters.BoxesOrdered} = delivered {PlayCounters.BoxesDelivered} + pending {pending}");
+        long pending = PendingBoxes(live);
+        Line(_openingBoxes + PlayCounters.BoxesOrdered == PlayCounters.BoxesDelivered + pending,
+            $"boxes: ordered {PlayCounters.BoxesOrdered} (+ {_openingBoxes} pending at the start) = delivered {PlayCounters.BoxesDelivered} + pending {pending}");
 
-        long inBoxes = live.itemBoxMain.Sum(b => (long)b.products_In_Box_Quantity);
-        long onRacks = live.shelf_Data.Sum(s => s.racks.Sum(r => (long)r.productQuantity));
-        Line(PlayCounters.UnitsDelivered == inBoxes + onRacks + PlayCounters.UnitsSold + PlayCounters.UnitsWrittenOff,
-            $"units: delivered {PlayCounters.UnitsDelivered} = in boxes {inBoxes} + on racks {onRacks} + sold {PlayCounters.UnitsSold} + written off {PlayCounters.UnitsWrittenOff}");
+        long inBoxes = UnitsInBoxes(live), onRacks = UnitsOnRacks(live);
+        Line(_openingUnits + PlayCounters.UnitsDelivered == inBoxes + onRacks + PlayCounters.UnitsSold + PlayCounters.UnitsWrittenOff,
+            $"units: delivered {PlayCounters.UnitsDelivered} (+ {_openingUnits} at the start) = in boxes {inBoxes} + on racks {onRacks} + sold {PlayCounters.UnitsSold} + written off {PlayCounters.UnitsWrittenOff}");
 
         long inside = 0;
         if (AI_Manager.HasInstance)
