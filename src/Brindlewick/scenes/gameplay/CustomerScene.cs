@@ -110,7 +110,9 @@ public static class CustomerScene
             c.defaultRotation = rotation;
             c.anim = animator;
         });
-        o.AddComponent<CapsuleCollider>(c => { c.Radius = body.radius; c.Height = rig.Height; c.Center = new Vector3(0, rig.Height / 2f, 0); });
+        // The body is a moving trigger: the shop's volumes see it, and it neither shoves the player nor the boxes on
+        // the floor (customers keep apart from each other through their agents).
+        o.AddComponent<CapsuleCollider>(c => { c.Radius = body.radius; c.Height = rig.Height; c.Center = new Vector3(0, rig.Height / 2f, 0); c.IsTrigger = true; });
         o.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         animator.GetEvent(HumanoidController.TurnEndedEvent).AddPersistent(walker, w => w.TurnEnded());
 
