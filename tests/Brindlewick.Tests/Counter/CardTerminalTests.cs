@@ -124,3 +124,30 @@ public class CardTerminalTests : CheckoutTest
         Assert.True(Payment.atm_Panel.ActiveInHierarchy);
     }
 }
+
+public class TerminalExtraKeyTests : CheckoutTest
+{
+    [Fact]
+    public void The_terminals_own_keys_clear_the_shown_amount_add_characters_and_confirm_a_plain_total()
+    {
+        StartShop(StockedSave((ProductType.CARD_PACK_1, 6, 12.5f)));
+        var keys = SceneObject.FindFirstOfType<SpecialBtns>()!;
+        Counter.grandTotal = 12.5f;
+        Atm.Key_Pressed('1');
+        Atm.Key_Pressed('2');
+        keys.ClearATM();
+        Assert.Equal(("", ""), (Shown(Atm.inputText), Atm.atmCashText!.Text));
+        // The keys pressed before come back with the next one.
+        Atm.Key_Pressed('.');
+        Assert.Equal("$12.", Shown(Atm.inputText));
+        keys.ClearATM();
+        keys.EnterExtraChar("12.5");
+        Assert.Equal("12.5", Atm.atmCashText.Text);
+        keys.Confirm();
+        Assert.Equal("Payment Received", Shown(Atm.inputText));
+        Assert.Equal("Payment Received", Atm.atmCashText.Text);
+        // The scene wires the terminal's red key to clearing it.
+        keys.specialEvent.Invoke();
+        Assert.Equal("", Shown(Atm.inputText));
+    }
+}

@@ -141,9 +141,9 @@ public static class CheckoutScene
         var facing = terminal.Rotation;
         var start = Shapes.Group(root, "CardStart", new Vector3(ShopLayout.CounterX - 0.45f, ShopLayout.CounterHeight + 0.3f, slot.Z));
         start.Transform.Rotation = MathUtil.FromEuler(0, 90, 20);
-        var middle = Shapes.Group(root, "CardAtSlot", slot + new Vector3(0, 0.26f, 0));
+        var middle = Shapes.Group(root, "CardAtSlot", slot + new Vector3(0, 0.22f, 0));
         middle.Transform.Rotation = facing * MathUtil.FromEuler(90, 0, 0);
-        var end = Shapes.Group(root, "CardInserted", slot + new Vector3(0, 0.16f, 0));
+        var end = Shapes.Group(root, "CardInserted", slot + new Vector3(0, 0.08f, 0));
         end.Transform.Rotation = facing * MathUtil.FromEuler(90, 0, 0);
         var card = Shapes.Group(root, "Card");
         Shapes.Box(card.Transform, "Plastic", Vector3.Zero, new Vector3(0.085f, 0.002f, 0.054f), Palette.Colour("cardPlastic", new Color(0.16f, 0.36f, 0.72f), 0.6f), collider: false, isStatic: false);
