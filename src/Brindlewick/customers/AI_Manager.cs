@@ -88,9 +88,9 @@ public sealed class AI_Manager : Behaviour
                 {
                     npc_Counter = Math.Clamp(npc_Counter, 0, npcs.Count - 1);
                     var next = npcs[npc_Counter];
-                    if (next.IsAlive() && !next.ActiveSelf)
+                    if (next.IsAlive())
                     {
-                        PlayCounters.CustomersActivated++;
+                        if (!next.ActiveSelf) PlayCounters.CustomersActivated++;
                         next.SetActive(true);
                     }
                     duration += 1f;
