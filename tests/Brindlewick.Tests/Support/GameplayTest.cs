@@ -47,8 +47,10 @@ public abstract class GameplayTest : IDisposable
         Frame();
     }
 
-    /// <summary>Starts the gameplay scene: a resumed game when the tutorial is done, else a new game.</summary>
-    protected void StartGameplay(bool tutorialDone = true, GameData? save = null, IReadOnlyDictionary<string, int>? morePrefs = null)
+    /// <summary>Starts the gameplay scene: a resumed game when the tutorial is done, else a new game. A new game opens
+    /// on the arrival cutscene, which is skipped (as a player may) unless <paramref name="watchArrival"/> is set.</summary>
+    protected void StartGameplay(bool tutorialDone = true, GameData? save = null, IReadOnlyDictionary<string, int>? morePrefs = null,
+        bool watchArrival = false)
     {
         var prefs = new Dictionary<string, int>();
         if (tutorialDone) prefs[PrefKeys.ToturialDone] = 1;
@@ -56,6 +58,17 @@ public abstract class GameplayTest : IDisposable
         if (save != null) WriteSave(save);
         StartEngine(prefs);
         Load(SceneNames.Gameplay);
+        if (!watchArrival) SkipCutscene();
+    }
+
+    /// <summary>Runs the cutscene playing now, if any, to its end (without the skip button's advert), until the view
+    /// is the player's own again.</summary>
+    protected void SkipCutscene()
+    {
+        if (!Brindlewick.Events.TimelineManager.HasInstance || !Brindlewick.Events.TimelineManager.Instance.IsTimelinePlaying) return;
+        if (Brindlewick.Events.TimelineManager.Instance.currentTimelineController?.director is { } director) director.Time = director.Duration;
+        var brain = Engine.GetSystem<CameraBrain>();
+        RunUntil(() => !Brindlewick.Events.TimelineManager.Instance.IsTimelinePlaying && brain.ActiveVirtualCamera == null && !brain.IsBlending, 5);
     }
 
     protected void Frame(double seconds = 1.0 / 60.0) => Engine.Step(seconds);

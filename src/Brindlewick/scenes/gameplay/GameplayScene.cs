@@ -44,6 +44,7 @@ public static class GameplayScene
         var floor = FloorScene.Build(ctx);
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
+        CutsceneScene.Build(ctx);
 
         // Wiring of the controllers to the scene.
         var sky = Palette.NewSky();
