@@ -183,7 +183,7 @@ public static class CutsceneScene
         time.SceneObject.Name = "TimeText";
         panel.SceneObject.SetActive(false);
         var holder = Ui.Group(panels, Anchors.BottomRight(220, 64, 28, 28), "CutsceneSkip");
-        var skip = Ui.Button(holder, "", null, Anchors.Stretch(), ButtonStyle.Primary, Key.Tab, name: "SkipButton");
+        var skip = Ui.Button(holder, "", null, Anchors.Stretch(), ButtonStyle.Primary, Key.K, name: "SkipButton");
         skip.Label!.SceneObject.AddComponent<LocalizedText>(t => { t.Term = "SKIP"; t.Suffix = "  »"; });
         skip.SceneObject.AddComponent<ButtonPressedEffect>();
         holder.SceneObject.SetActive(false);

@@ -45,6 +45,7 @@ public static class GameplayScene
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
         CutsceneScene.Build(ctx);
+        ChoreScene.Build(ctx);
 
         // Wiring of the controllers to the scene.
         var sky = Palette.NewSky();
