@@ -70,6 +70,7 @@ public static class Program
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
+            Events.EventProbes.Register(engine.Probes);
             ScreenshotHarness.InstallFromOptions(engine);
             Resources_Loader.Execute();
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");

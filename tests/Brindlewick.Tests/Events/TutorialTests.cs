@@ -68,6 +68,15 @@ public class TutorialTests : GameplayTest
     }
 
     [Fact]
+    public void The_waste_chore_announced_again_at_load_does_not_enter_the_tutorial_twice()
+    {
+        StartAt(1, 1);
+        RunFor(HouseTask.SetUpDelay + 0.5);
+        Assert.Equal(1, Tutorial.tutorialCounter);
+        Assert.Equal(1, Tutorial.colliderCounter);
+    }
+
+    [Fact]
     public void Gates_open_in_index_order_whatever_order_they_registered_in()
     {
         StartAt(0, 0);

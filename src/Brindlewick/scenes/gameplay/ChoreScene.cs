@@ -52,6 +52,7 @@ public static class ChoreScene
             return o.AddComponent<Garbage>(x => { x.path = layout.Flight; x.hud = o.Transform.Find("Marker")!.SceneObject; });
         }).ToList();
         var (garbagePanel, garbageText) = CounterPanel(ctx.Ui.Panels, "GarbagePanel", "Garbage collected", 84);
+        garbagePanel.SetActive(false); // shown when the garbage stage begins
         var garbage = ctx.AddManager<GarbageHandler>("GarbageHandler", h =>
         {
             h.garbageList = pieces;

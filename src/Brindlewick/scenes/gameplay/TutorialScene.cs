@@ -94,7 +94,8 @@ public static class TutorialScene
         });
         chores.Waste.wasteTaskCompletedEvent.AddPersistent(stages, s =>
         {
-            if (Prefs.GetInt(PrefKeys.ToturialDone) != 0) return;
+            // Announced again at load while the tutorial is unfinished: only a run still at the chores moves on.
+            if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 || Prefs.GetInt(PrefKeys.Garbage) != 0) return;
             s.SetPref(PrefKeys.Garbage);
             s.CheckTask();
         });
@@ -194,7 +195,7 @@ public static class TutorialScene
         var visual = Ui.Group(hint, Anchors.Stretch(), "Visual");
         var backdrop = Ui.Panel(visual, Anchors.Stretch(), new Color(0, 0, 0, 0.45f), 0, shadow: false, name: "Backdrop");
         backdrop.RaycastTarget = false;
-        var caption = Ui.Panel(visual, Anchors.Center(640, 110, 0, -140), theme.Panel, name: "Caption");
+        var caption = Ui.Panel(visual, Anchors.Center(640, 110, 0, 40), theme.Panel, name: "Caption");
         var words = Ui.FittedText(caption, "", 26, 16, Anchors.Stretch(24, 12, 24, h.Manual ? 56 : 12), theme.Text, TextAnchor.MiddleCenter, bold: true);
         words.SceneObject.AddComponent<LocalizedText>(t => t.Term = h.Term);
         Button? manual = null;
