@@ -93,5 +93,6 @@ public static class GameSetup
         Localization.ChoiceFile = Path.Combine(Storage.DataDirectory, "language.txt");
         Localization.Load(Content.Path("localisation/translations.tsv"));
         BuildSettings.Load(Content.Path("build-settings.json"));
+        _ = Customers.CustomerContent.Shipped;
     }
 }
