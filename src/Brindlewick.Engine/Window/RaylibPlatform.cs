@@ -48,13 +48,14 @@ public sealed class RaylibPlatform : IPlatform
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        int target = options.Uncapped ? 0 : TargetFrameRate;
+        if (target > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+        Raylib.SetTargetFPS(Math.Max(0, target));
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 

@@ -111,6 +111,7 @@ public sealed class AiControllerWaypoints : Behaviour
             if (agent != null) agent.StoppingDistance = stoppingDistance;
             if (!ReachDestination())
             {
+                StepOutOfFurniture();
                 anim?.SetBool(WalkParameter, true);
                 yield return null;
                 continue;
@@ -137,6 +138,21 @@ public sealed class AiControllerWaypoints : Behaviour
             yield return null;
         }
     }
+
+    /// <summary>
+    /// A piece of furniture placed where the customer stands leaves it on no walkable ground, with no path at all: it
+    /// steps out to the nearest free spot and walks on from there, rather than standing inside the piece for good.
+    /// </summary>
+    void StepOutOfFurniture()
+    {
+        if (agent == null || target == null || agent.PathPending || agent.PathStatus != NavPathStatus.Invalid) return;
+        if (!Navigation.TryFindNearestWalkable(Transform.Position, EscapeDistance, out var free)) return;
+        agent.Warp(free);
+        agent.SetDestination(target.Position);
+    }
+
+    /// <summary>How far a customer caught inside a newly placed piece looks for free floor.</summary>
+    const float EscapeDistance = 3f;
 
     /// <summary>The actions of arrival <paramref name="index"/>, or null past the end of the list (a scene fault, logged once).</summary>
     Waypoints_Data? ArrivalAt(int index)

@@ -107,6 +107,9 @@ public sealed class CustomerContent
     /// <summary>The shipped file, read once per run.</summary>
     public static CustomerContent Shipped => s_shipped ??= Load(ContentFile);
 
+    /// <summary>Reads the shipped file afresh next time (a test that points the content folder elsewhere).</summary>
+    public static void ForgetShipped() => s_shipped = null;
+
     /// <summary>Reads and checks a customer file (relative to the content folder, or a full path).</summary>
     public static CustomerContent Load(string file)
     {

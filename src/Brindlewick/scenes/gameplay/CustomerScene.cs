@@ -76,7 +76,8 @@ public static class CustomerScene
     {
         var top = ctx.Shop.CounterTop;
         var bag = Shapes.Group(top, "ShoppingBagOnTable", new Vector3(0.15f, 0, 1.1f), yaw: 90f);
-        PaperBag(bag.Transform, Vector3.Zero, 1.3f);
+        // Standing on the counter: its handles at the top.
+        PaperBag(bag.Transform, new Vector3(0, PaperBagHeight(1.3f), 0), 1.3f);
         bag.SetActive(false);
         flow.shoppingBagOnTable = bag;
         flow.bagTarget = Shapes.Group(top, "BagTarget", new Vector3(0.15f, 0.18f, 1.1f)).Transform;
@@ -143,6 +144,8 @@ public static class CustomerScene
         prop.SetActive(false);
         return prop;
     }
+
+    static float PaperBagHeight(float scale) => (0.05f + 0.28f) * scale;
 
     /// <summary>A kraft paper bag hanging from its handles at <paramref name="grip"/>.</summary>
     static void PaperBag(Transform parent, Vector3 grip, float scale)
