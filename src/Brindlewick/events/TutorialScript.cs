@@ -21,7 +21,6 @@ public sealed class TutorialScript
     public required List<(string obj, int index)> Gates { get; init; }
     public required List<Step> Steps { get; init; }
     public required List<Hint> Hints { get; init; }
-    public required float FinishAfter { get; init; }
 
     public static TutorialScript Shipped => s_shipped ??= Load(ContentFile);
 
@@ -67,11 +66,10 @@ public sealed class TutorialScript
             if (!float.IsFinite(h.offTime) || h.offTime < 0) throw new ContentException(path, $"hint '{h.name}' stays {h.offTime} s");
             hints.Add(new Hint(h.name, h.control, h.term, h.axis ?? "", key, h.manual, h.offTime));
         }
-        if (!float.IsFinite(f.finishAfter) || f.finishAfter < 0) throw new ContentException(path, $"finishes after {f.finishAfter} s");
         return new TutorialScript
         {
             ShopStage = stages.shop!, GarbageStage = stages.garbage!, WasteStage = stages.waste!,
-            Gates = gates, Steps = steps, Hints = hints, FinishAfter = f.finishAfter,
+            Gates = gates, Steps = steps, Hints = hints,
         };
     }
 
@@ -88,7 +86,6 @@ internal sealed class TutorialFile
     public List<GateFile?>? gates;
     public List<StepFile?>? steps;
     public List<HintFile?>? hints;
-    public float finishAfter;
 }
 
 internal sealed class StagesFile

@@ -172,14 +172,18 @@ public class TutorialTests : GameplayTest
         TutorialHandler.StepDone(null); // as the price tag does
         Assert.Equal(Text("open"), Showing);
         Assert.True(ColliderOf(sign).Enabled);
-        sign.IAction();
-        Assert.Equal(Text("serve"), Showing);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.ToturialDone));
-
-        RunFor(Script.FinishAfter + 0.1);
+        sign.IAction();
+        // The last step: the customers are on their way (the flag goes with them); the first sale ends the tutorial.
+        Assert.Equal(Text("serve"), Showing);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.ToturialDone));
-        Assert.False(Tutorial.tutorialPanel!.ActiveSelf);
-        Assert.True(UIManager.Instance.storeBtn!.SceneObject.ActiveInHierarchy);
+        RunFor(2);
+        Assert.True(Tutorial.tutorialPanel!.ActiveSelf);
+        Assert.False(UIManager.Instance.storeBtn!.SceneObject.ActiveInHierarchy);
+        Brindlewick.Checkout.Progress_Manager.Instance.Check_Progress(4f); // as a sale completed at the counter
+        Frame();
+        Assert.False(Tutorial.tutorialPanel.ActiveSelf);
+        Assert.True(UIManager.Instance.storeBtn.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -279,8 +283,8 @@ public class TutorialTests : GameplayTest
     }
 
     [Theory]
-    [InlineData("""{"gates": [], "steps": [{"id": "a", "term": "A"}], "finishAfter": 1}""", "lacks the instruction of a stage")]
-    [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [], "finishAfter": 1}""", "has no steps")]
+    [InlineData("""{"gates": [], "steps": [{"id": "a", "term": "A"}]}""", "lacks the instruction of a stage")]
+    [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": []}""", "has no steps")]
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "gates": [{"object": "A", "index": 1}, {"object": "B", "index": 1}], "steps": [{"id": "a", "term": "A"}]}""", "index 1 twice")]
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}, {"id": "a", "term": "B"}]}""", "two steps 'a'")]
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}], "hints": [{"name": "H", "control": "Joystick", "term": "T", "key": "Banana"}]}""", "'Banana' is not a key")]

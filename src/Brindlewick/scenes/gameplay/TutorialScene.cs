@@ -22,7 +22,7 @@ public static class TutorialScene
         public required UIText StepCounter { get; init; }
         public required Dictionary<string, SceneObject> Named { get; init; }
         public required Dictionary<string, Toturial> Hints { get; init; }
-        public required DelayTrigger Finish { get; init; }
+        public required FirstSale Finish { get; init; }
     }
 
     public static Parts Build(GameplayContext ctx, FloorScene.Parts floor, CutsceneScene.Parts cutscenes, ChoreScene.Parts chores)
@@ -110,9 +110,9 @@ public static class TutorialScene
         var delivery = cutscenes.DeliveryController.director!.Bindings["DeliveryContent"].GetComponent<TimelineEvent>()!;
         delivery.timelineEndEvent.AddPersistent(handler, h => { if (Showing("buy")) h.ShowTutorial(); });
 
-        // The last step: a moment to read it, then the tutorial is over and the customers come.
-        var finish = new SceneObject("TutorialFinish", ctx.Managers.Transform).AddComponent<DelayTrigger>();
-        handler.tutorial_Data[script.IndexOf("serve")].currentTutorialStartEvent.AddPersistent(finish, f => f.TriggerDelay(script.FinishAfter));
+        // The last step: the customers come (the tutorial's flag is written with them), and the first sale ends it.
+        var finish = new SceneObject("TutorialFinish", ctx.Managers.Transform).AddComponent<FirstSale>(f => f.Enabled = false);
+        var serve = handler.tutorial_Data[script.IndexOf("serve")].currentTutorialStartEvent;
 
         // Control hints.
         var hintRoot = Ui.Group(ctx.Ui.Panels, Anchors.Stretch(), "ControlHints");
@@ -125,7 +125,9 @@ public static class TutorialScene
             if (!controls.TryGetValue(h.Control, out var control)) throw new ContentException(file, $"hint '{h.Name}' names the control '{h.Control}', which the HUD does not have");
             hints[h.Name] = BuildHint(hintRoot, h, control, [.. controls.Values.Where(c => c != control)]);
         }
-        finish.OnDelayEvent.AddPersistent(() => Finish(ctx, handler, hints.Values.FirstOrDefault()));
+        serve.AddPersistent(() => Open(handler, hints.Values.FirstOrDefault()));
+        serve.AddPersistent(finish, f => f.Enabled = true);
+        finish.served.AddPersistent(() => Finish(ctx, handler));
         // A new game: after the arrival, how to walk, then how to look.
         var arrival = cutscenes.ArrivalController.director!.Bindings["ArrivalContent"].GetComponent<TimelineEvent>()!;
         if (hints.TryGetValue("MoveHint", out var move))
@@ -146,13 +148,17 @@ public static class TutorialScene
             throw new ContentException(Content.Path(TutorialScript.ContentFile), $"names what the shop does not have: {string.Join(", ", missing)}");
     }
 
-    /// <summary>The end of the tutorial: the flag, the customers, the store button and the controls as after a resume.</summary>
-    static void Finish(GameplayContext ctx, TutorialHandler handler, Toturial? anyHint)
+    /// <summary>The shop opens for real: the tutorial's flag, the customers on their way, the controls back.</summary>
+    static void Open(TutorialHandler handler, Toturial? anyHint)
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
-        if (anyHint != null) anyHint.EndToturial();
+        anyHint?.EndToturial();
         if (AI_Manager.HasInstance) AI_Manager.Instance.TutorialNotEnded();
         handler.EndTutorial();
+    }
+
+    /// <summary>The first customer served: the panel goes, the store button and the controls are as after a resume.</summary>
+    static void Finish(GameplayContext ctx, TutorialHandler handler)
+    {
         handler.tutorialPanel?.SetActive(false);
         ctx.Hud.storeBtn?.SceneObject.SetActive(true);
         ctx.Hud.ActionBtnStatus();
