@@ -109,6 +109,8 @@ public class CutsceneTests : GameplayTest
 
         RunFor(6);
         Assert.False(Manager.IsTimelinePlaying);
+        RunFor(0.1);
+        Assert.Null(Engine.GetSystem<CameraBrain>().ActiveVirtualCamera); // the view is the player's again
         Assert.False(van.SceneObject.ActiveInHierarchy);
         Assert.False(PickupManager.Instance.isMoving);
     }

@@ -144,7 +144,8 @@ public static class CutsceneScene
     static TimelineEvent Content(Transform parent, string name, out Transform cameras)
     {
         var content = Shapes.Group(parent, name);
-        var cams = Shapes.Group(content.Transform, name + "Cameras");
+        // Beside the content, not under it: the content's switching off switches the cameras off through its event.
+        var cams = Shapes.Group(parent, name + "Cameras");
         cams.SetActive(false);
         cameras = cams.Transform;
         var e = content.AddComponent<TimelineEvent>(t => t.cameras = cams);
