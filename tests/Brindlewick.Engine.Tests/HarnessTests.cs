@@ -99,6 +99,50 @@ public class HarnessTests : EngineTest
         Assert.Equal(new Vector2(300, 200), pointer);
     }
 
+    sealed class KeyCounter : Behaviour
+    {
+        public int Presses;
+        protected override void Update() { if (Input.GetKeyDown(Key.R)) Presses++; }
+    }
+
+    [Fact]
+    public void Presses_that_fall_in_one_slow_frame_each_reach_the_game()
+    {
+        var counter = new SceneObject("counter").AddComponent<KeyCounter>();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.1 press R\n0.2 press R\n0.3 press R\n0.35 hold R 0.1"), DataDir);
+        Engine.RunFor(4, 0.4);
+        Assert.Equal(4, counter.Presses);
+    }
+
+    [Fact]
+    public void Script_time_starts_once_the_first_scene_has_loaded()
+    {
+        Engine.Scenes.Register("Slow", Build);
+        static IEnumerable<float> Build(Scene s)
+        {
+            for (int i = 0; i < 10; i++) yield return i / 10f;
+        }
+        using var log = Log.Capture();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.1 log started"), DataDir);
+        var op = Engine.Scenes.LoadSceneAsync("Slow");
+        while (!op.IsDone)
+        {
+            Engine.Step(0.05);
+            Assert.False(log.Contains("started"));
+        }
+        Engine.RunFor(0.15, 0.05);
+        Assert.True(log.Contains("Script: started"));
+    }
+
+    [Fact]
+    public void A_fixed_frame_delta_sets_the_clock_whatever_the_window_measured()
+    {
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = DataDir }, new IdleDevicePlatform()) { FixedFrameDelta = 0.01 };
+        engine.AddFrameHook(e => { if (e.Time.FrameCount == 10) e.Quit(); });
+        engine.Run();
+        Assert.Equal(0.1, engine.Time.RealTimeAsDouble, 6); // the platform measured 0.05 s a frame
+    }
+
     [Fact]
     public void Quit_in_a_script_stops_the_loop()
     {

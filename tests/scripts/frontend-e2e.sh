@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the front end's input scripts in the real window under Xvfb and writes their screenshots into the folder
 # given: the splash, the first launch with its language panel, the menu in German, a returning player's menu,
-# the settings and language panels, the prompt, the loading screen mid-load, and a smaller window.
+# the settings and language panels, the prompt, the loading screen mid-load, and a smaller window with the frame
+# counter switched on.
 set -euo pipefail
 if [ $# -ne 1 ]; then echo "usage: $0 OUT_DIR" >&2; exit 64; fi
 SCREEN=1600x900x24

@@ -14,9 +14,9 @@ public sealed class ScriptException(string file, int line, string problem)
 public sealed record ScriptEvent(double Time, int Line, string Action, string[] Args);
 
 /// <summary>
-/// Timed input for playing the game as a person would. One event per line: a time in seconds since start (or
-/// "+SECONDS" after the previous event), an action and its arguments. Blank lines and lines starting with '#' are
-/// skipped. Actions:
+/// Timed input for playing the game as a person would. One event per line: a time in seconds since the first scene
+/// loaded (or "+SECONDS" after the previous event), an action and its arguments. Blank lines and lines starting with
+/// '#' are skipped. Actions:
 /// <code>
 /// key NAME down|up        press NAME              (down, then up one frame later)
 /// hold NAME SECONDS       (down, then up after SECONDS)
@@ -31,14 +31,17 @@ public sealed record ScriptEvent(double Time, int Line, string Action, string[] 
 /// screenshot FILE.png     (written to the screenshot folder)
 /// log TEXT...             quit
 /// expect PROBE OP VALUE   (checks a fact of the game after the frame: OP one of = != &lt; &lt;= &gt; &gt;=)
+/// probes                  (logs every probe with its value, to write expectations against)
 /// </code>
-/// Positions may also be given as fractions of the window ("0.5w 0.9h").
+/// Positions may also be given as fractions of the window ("0.5w 0.9h"). A script run from the command line plays on
+/// simulated time (every frame counts 1/60 s), so it plays the same however fast the machine draws.
 /// <para>
 /// <c>expect</c> reads a probe the game registered (<c>--list-probes</c> prints them all with their values), e.g.
 /// <c>+0.5 expect racks.units = 24</c>, <c>+0.1 expect cash &lt; 1500</c>, <c>+0.1 expect shop.name = Brindlewick Cards</c>.
 /// A probe that reads as a number is compared as a number, any other as a text. A script that names an unknown probe
 /// is refused before it starts; an expectation that does not hold logs the script's file and line, the expectation
-/// and the value found, and stops the run with exit code 66 (<see cref="GameEngine.ExpectationFailedExitCode"/>).
+/// and the value found, and stops the run with exit code 66 (<see cref="GameEngine.ExpectationFailedExitCode"/>); so does
+/// a run that ends before one of its expectations was checked.
 /// </para>
 /// </summary>
 public static class InputScript
@@ -92,7 +95,7 @@ public static class InputScript
             case "type" or "log": break;
             case "scroll": Need(1, "AMOUNT"); Num(a[0]); break;
             case "screenshot": Need(1, "FILE.png"); break;
-            case "quit": break;
+            case "quit" or "probes": break;
             case "expect":
                 if (ProbeExpectation.Parse(a, out var problem) == null) throw new ScriptException(file, line, problem!);
                 break;
@@ -126,7 +129,7 @@ public sealed class ScriptPlayer
     readonly List<(double at, Action<InputState> act)> _pending = [];
     readonly List<string> _screenshots = [];
     int _next;
-    readonly double _start;
+    bool _started;
     readonly string _scriptName;
     bool _failed;
 
@@ -139,7 +142,6 @@ public sealed class ScriptPlayer
                 throw new ScriptException(scriptName, e.Line, $"no probe named '{e.Args[0]}' (--list-probes lists them)");
         _events = events;
         _screenshotDir = screenshotDir;
-        _start = engine.Time.RealTimeAsDouble; // script times count from here
         engine.AddInputFeeder(Feed);
         engine.AddFrameHook(AfterFrame);
     }
@@ -154,7 +156,10 @@ public sealed class ScriptPlayer
     public bool Finished => _next >= _events.Count && _pending.Count == 0;
     public IReadOnlyList<string> Screenshots => _screenshots;
 
-    double Now => _engine.Time.RealTimeAsDouble - _start;
+    // The script's clock runs with the game's: real frame times, but a stalled frame counts no more than the game
+    // lets it (GameTime.MaximumDeltaTime), so "hold W 2" walks as far on a busy machine as on an idle one.
+    double _clock;
+    double Now => _clock;
 
     // The window reads the real keyboard and mouse every frame before the script is fed, so what the script holds
     // down (and where it put the pointer) is set again each frame until the script lets go.
@@ -164,6 +169,16 @@ public sealed class ScriptPlayer
 
     void Feed(InputState input)
     {
+        if (!_started)
+        {
+            // Script times count from the first frame with no scene load pending, so that a slow start (the shop
+            // built under a software renderer on a busy machine) does not eat into the script's first steps.
+            if (_engine.Scenes.IsLoading) return;
+            _started = true;
+        }
+        _clock += Math.Min(_engine.Time.UnscaledDeltaTime, _engine.Time.MaximumDeltaTime);
+        _releasedKeys.Clear();
+        _releasedButtons.Clear();
         foreach (var key in _heldKeys) input.SetKey(key, true);
         foreach (var button in _heldButtons) input.SetMouseButton(button, true);
         if (_pointer is { } pointer) input.SetMousePosition(pointer);
@@ -177,6 +192,9 @@ public sealed class ScriptPlayer
         }
         while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
         {
+            // Two presses of one key in one slow frame would read as one: the later one (and all behind it) waits
+            // until the key has been up for a frame.
+            if (PressesWhatIsDown(_events[_next])) break;
             var e = _events[_next++];
             if (e.Action is "screenshot" or "quit" or "expect") { _deferred.Add(e); continue; }
             Apply(e, input, now);
@@ -184,6 +202,23 @@ public sealed class ScriptPlayer
     }
 
     readonly List<ScriptEvent> _deferred = [];
+    readonly HashSet<Key> _releasedKeys = [];
+    readonly HashSet<MouseButton> _releasedButtons = [];
+
+    bool PressesWhatIsDown(ScriptEvent e)
+    {
+        bool KeyBusy(string name) => InputScript.TryKey(name, out var k) && (_heldKeys.Contains(k) || _releasedKeys.Contains(k));
+        bool ButtonBusy(MouseButton b) => _heldButtons.Contains(b) || _releasedButtons.Contains(b);
+        return e.Action switch
+        {
+            "key" => e.Args[1] == "down" && KeyBusy(e.Args[0]),
+            "press" or "hold" => KeyBusy(e.Args[0]),
+            "click" => ButtonBusy(MouseButton.Left),
+            "rightclick" => ButtonBusy(MouseButton.Right),
+            "button" => e.Args[1] == "down" && ButtonBusy(e.Args[0] == "right" ? MouseButton.Right : MouseButton.Left),
+            _ => false,
+        };
+    }
 
     void AfterFrame(GameEngine engine)
     {
@@ -198,6 +233,21 @@ public sealed class ScriptPlayer
             else Log.Warning($"Screenshot '{path}' not taken: nothing is drawn.");
         }
         _deferred.Clear();
+        if (engine.QuitRequested && !_failed) FailOnUncheckedExpectation(engine);
+    }
+
+    /// <summary>A run that ends (by a quit, a screenshot or an error) before an expectation was checked proves
+    /// nothing about it, so it fails at that line.</summary>
+    void FailOnUncheckedExpectation(GameEngine engine)
+    {
+        for (int i = _next; i < _events.Count; i++)
+        {
+            if (_events[i].Action != "expect") continue;
+            Log.Error($"{_scriptName}, line {_events[i].Line}: the run ended before this expectation was checked.");
+            _failed = true;
+            engine.Quit(GameEngine.ExpectationFailedExitCode);
+            return;
+        }
     }
 
     /// <summary>Checks an expectation after its frame; one that does not hold ends the script and the run.</summary>
@@ -228,14 +278,14 @@ public sealed class ScriptPlayer
     void SetKey(InputState input, Key key, bool down)
     {
         if (down) _heldKeys.Add(key);
-        else _heldKeys.Remove(key);
+        else if (_heldKeys.Remove(key)) _releasedKeys.Add(key);
         input.SetKey(key, down);
     }
 
     void SetButton(InputState input, MouseButton button, bool down)
     {
         if (down) _heldButtons.Add(button);
-        else _heldButtons.Remove(button);
+        else if (_heldButtons.Remove(button)) _releasedButtons.Add(button);
         input.SetMouseButton(button, down);
     }
 
@@ -248,7 +298,7 @@ public sealed class ScriptPlayer
     void Apply(ScriptEvent e, InputState input, double now)
     {
         var a = e.Args;
-        double frame = Math.Max(_engine.Time.UnscaledDeltaTime, 1e-3);
+        double frame = Math.Max(Math.Min(_engine.Time.UnscaledDeltaTime, _engine.Time.MaximumDeltaTime), 1e-3);
         switch (e.Action)
         {
             case "key":
@@ -320,6 +370,9 @@ public sealed class ScriptPlayer
             case "log":
                 Log.Info($"Script: {string.Join(' ', a)}");
                 break;
+            case "probes":
+                Log.Info($"Script: probes at line {e.Line}:\n{_engine.Probes.Describe()}");
+                break;
         }
     }
 }
@@ -346,6 +399,9 @@ public static class ScreenshotHarness
     {
         var o = engine.Options;
         if (o.ScreenshotPath != null || o.ScriptPath != null) engine.FailOnLoggedErrors();
+        // A script plays on simulated time, 1/60 s a frame: a slow frame (a screenshot being written, a busy
+        // machine) then cannot run two steps meant to be apart into one frame, nor walk the player short.
+        if (o.ScriptPath != null) engine.FixedFrameDelta = 1.0 / 60.0;
         if (o.ScreenshotPath != null) Install(engine, o.ScreenshotPath, o.ScreenshotFrames);
         var player = o.ScriptPath != null ? ScriptPlayer.FromFile(engine, o.ScriptPath, o.ScreenshotDirectory) : null;
         // Installed last, so that it sees the quit that the script or the screenshot asked for in the same frame.

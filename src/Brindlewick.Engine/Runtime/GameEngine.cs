@@ -109,6 +109,10 @@ public sealed class GameEngine : IDisposable
     public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
     public bool QuitRequested { get; private set; }
+    /// <summary>The measured frame rate (for an on-screen counter).</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+    double? _measuredDelta;
+
     /// <summary>Named facts of the running game that scripts check (see <see cref="ProbeRegistry"/>).</summary>
     public ProbeRegistry Probes { get; } = new();
 
@@ -202,6 +206,8 @@ public sealed class GameEngine : IDisposable
         World.MakeCurrent();
         GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
+        FrameRate.Add(_measuredDelta ?? realDelta);
+        _measuredDelta = null;
         InputState.ScreenWidth = Platform.Width;
         InputState.ScreenHeight = Platform.Height;
         InputState.BeginFrame();
@@ -242,11 +248,20 @@ public sealed class GameEngine : IDisposable
 
     // ---- driving the loop ------------------------------------------------------------------------------
 
+    /// <summary>When set, every frame of <see cref="Run"/> counts this many seconds whatever it really took, so a
+    /// scripted run plays the same on a busy machine as on an idle one (the harness sets it for --script).</summary>
+    public double? FixedFrameDelta { get; set; }
+
     /// <summary>Runs frames at the platform's pace until the window closes or <see cref="Quit"/> is called.</summary>
     public void Run()
     {
         Platform.Open(this);
-        while (!QuitRequested && !Platform.CloseRequested) Step(Platform.FrameDelta());
+        while (!QuitRequested && !Platform.CloseRequested)
+        {
+            double delta = Platform.FrameDelta();
+            _measuredDelta = delta;
+            Step(FixedFrameDelta ?? delta);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameDelta"/> seconds each.</summary>

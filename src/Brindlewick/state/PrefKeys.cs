@@ -19,6 +19,10 @@ public static class PrefKeys
     public const string Show_Ads = "Show_Ads";
     public const string CanShowRate = "CanShowRate";
     public const string AmazonAds = "AmazonAds";
+    /// <summary>1 while the frame counter shows.</summary>
+    public const string ShowFps = "ShowFps";
+    /// <summary>The frame-rate cap: 30, 60 or 120 frames a second, or 0 for none.</summary>
+    public const string FrameRateCap = "FrameRateCap";
 
     public static bool TutorialDone => Brindlewick.Engine.Prefs.GetInt(ToturialDone) != 0;
 }
