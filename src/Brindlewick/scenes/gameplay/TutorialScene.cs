@@ -128,12 +128,12 @@ public static class TutorialScene
         serve.AddPersistent(() => Open(handler, hints.Values.FirstOrDefault()));
         serve.AddPersistent(finish, f => f.Enabled = true);
         finish.served.AddPersistent(() => Finish(ctx, handler));
-        // A new game: after the arrival, how to walk, then how to look.
+        // A new game: after the arrival, how to look, then how to walk (which leads up to the seller).
         var arrival = cutscenes.ArrivalController.director!.Bindings["ArrivalContent"].GetComponent<TimelineEvent>()!;
-        if (hints.TryGetValue("MoveHint", out var move))
+        if (hints.TryGetValue("LookHint", out var look))
         {
-            arrival.timelineEndEvent.AddPersistent(move, m => { if (Prefs.GetInt(PrefKeys.BuyShop) == 0) m.ShowToturial(0.4f); });
-            if (hints.TryGetValue("LookHint", out var look)) move.OnEventDone.AddPersistent(look, l => l.ShowToturial());
+            arrival.timelineEndEvent.AddPersistent(look, l => { if (Prefs.GetInt(PrefKeys.BuyShop) == 0) l.ShowToturial(0.4f); });
+            if (hints.TryGetValue("MoveHint", out var move)) look.OnEventDone.AddPersistent(move, m => m.ShowToturial());
         }
 
         return new Parts { Handler = handler, Stages = stages, StepCounter = counter, Named = named, Hints = hints, Finish = finish };
