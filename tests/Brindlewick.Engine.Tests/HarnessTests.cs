@@ -12,6 +12,16 @@ public class HarnessTests : EngineTest
     [InlineData("2 press W\n1 press W", 2, "time order")]
     [InlineData("1 click 10", 1, "needs")]
     [InlineData("1 key NOPE down", 1, "unknown key")]
+    [InlineData("NaN press W", 1, "is not a time")]
+    [InlineData("1 press W\n+Infinity press W", 2, "is not a time")]
+    [InlineData("1e300 press W", 1, "past the latest time")]
+    [InlineData("1 look 5 5 1e9", 1, "is not a duration")]
+    [InlineData("1 drag 1 0 0 10 10 NaN", 1, "is not a duration")]
+    [InlineData("1 hold W -1", 1, "is not a duration")]
+    [InlineData("1 mouse NaN 10", 1, "is not a position")]
+    [InlineData("1 screenshot ../../x.png", 1, "inside the screenshot folder")]
+    [InlineData("1 screenshot shots/../../x.png", 1, "inside the screenshot folder")]
+    [InlineData("1 screenshot /tmp/x.png", 1, "inside the screenshot folder")]
     public void A_script_that_does_not_parse_is_refused_with_its_line_number(string text, int line, string problem)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text));
@@ -50,6 +60,28 @@ public class HarnessTests : EngineTest
         Assert.Equal([
             "W down at 0.50", "W up at 1.00", "touch -1 at 640,360", "click at 640,360",
             "touch 2 at 100,600", "look 40"], rec.Seen);
+    }
+
+    [Fact]
+    public void A_long_look_or_drag_costs_the_same_as_a_short_one_and_moves_at_its_pace()
+    {
+        var seen = new List<(double At, float Look, Vector2? Touch)>();
+        Engine.AddFrameHook(e =>
+        {
+            var touch = e.InputState.Touches.FirstOrDefault(t => t.FingerId == 3);
+            seen.Add((e.Time.RealTimeAsDouble, e.InputState.MouseDelta.X, touch.FingerId == 3 ? touch.Position : null));
+        });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0 look 3600 0 3600\n0 drag 3 0 0 1000 0 100"), DataDir);
+        Engine.RunFor(1, 0.05);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Engine.RunFor(49, 0.05);
+        Assert.InRange(seen.Sum(s => s.Look), 49.5f, 50.5f); // one unit a second
+        Assert.InRange(seen[^1].Touch!.Value.X, 495f, 505f);   // half way at half time
+        Engine.RunFor(51, 0.05);
+        Assert.Contains(seen, s => s.Touch is { X: 1000f });
+        Assert.Null(seen[^1].Touch);                          // lifted after it arrived
     }
 
     /// <summary>A window with nobody at it: every frame the keyboard and mouse read as idle.</summary>

@@ -15,7 +15,8 @@ play --script "$HERE/frontend-first-launch.txt" --screenshot-dir "$OUT" --splash
 # A returning player who chose German.
 returning() { fresh_data; echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"; }
 returning
-play --script "$HERE/frontend-returning.txt" --screenshot-dir "$OUT" --scene MainMenu
+# Without adverts: Load Game and the pause panel would each bring up a house interstitial over the shop.
+play --script "$HERE/frontend-returning.txt" --screenshot-dir "$OUT" --scene MainMenu --ads-fill 0
 returning
 play --script "$HERE/frontend-small-window.txt" --screenshot-dir "$OUT" --scene MainMenu --width 1024 --height 768
 

@@ -46,6 +46,11 @@ public sealed record ScriptEvent(double Time, int Line, string Action, string[] 
 /// </summary>
 public static class InputScript
 {
+    /// <summary>The latest time a script may name, in seconds (a day of play).</summary>
+    public const double MaxTime = 24 * 3600;
+    /// <summary>The longest hold, look or drag, in seconds.</summary>
+    public const float MaxDuration = 3600;
+
     public static List<ScriptEvent> Parse(string text, string fileName = "script")
     {
         var events = new List<ScriptEvent>();
@@ -59,9 +64,10 @@ public static class InputScript
             if (parts.Length < 2) throw new ScriptException(fileName, i + 1, "expected a time and an action");
             var timeText = parts[0];
             bool relative = timeText.StartsWith('+');
-            if (!double.TryParse(relative ? timeText[1..] : timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0)
+            if (!double.TryParse(relative ? timeText[1..] : timeText, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
                 throw new ScriptException(fileName, i + 1, $"'{timeText}' is not a time in seconds");
             double time = relative ? last + t : t;
+            if (time > MaxTime) throw new ScriptException(fileName, i + 1, $"'{timeText}' is past the latest time a script may name ({MaxTime} s)");
             if (time < last) throw new ScriptException(fileName, i + 1, "events must be in time order");
             last = time;
             var action = parts[1].ToLowerInvariant();
@@ -77,24 +83,32 @@ public static class InputScript
         void Need(int n, string form) { if (a.Length < n) throw new ScriptException(file, line, $"'{action}' needs: {form}"); }
         void Key(string k) { if (!TryKey(k, out _)) throw new ScriptException(file, line, $"unknown key '{k}'"); }
         void Num(string s) { if (!TryNumber(s, out _)) throw new ScriptException(file, line, $"'{s}' is not a number"); }
-        void Pos(string s) { if (!TryCoordinate(s, 100, 100, out _)) throw new ScriptException(file, line, $"'{s}' is not a position"); }
+        void Pos(string s) { if (!TryCoordinate(s, 100, 100, out var v) || !float.IsFinite(v)) throw new ScriptException(file, line, $"'{s}' is not a position"); }
+        void Seconds(string s)
+        {
+            if (!TryNumber(s, out var d) || !float.IsFinite(d) || d < 0 || d > MaxDuration)
+                throw new ScriptException(file, line, $"'{s}' is not a duration from 0 to {MaxDuration} seconds");
+        }
         switch (action)
         {
             case "key": Need(2, "NAME down|up"); Key(a[0]); if (a[1] is not ("down" or "up")) throw new ScriptException(file, line, "key needs down or up"); break;
             case "press": Need(1, "NAME"); Key(a[0]); break;
-            case "hold": Need(2, "NAME SECONDS"); Key(a[0]); Num(a[1]); break;
+            case "hold": Need(2, "NAME SECONDS"); Key(a[0]); Seconds(a[1]); break;
             case "mouse" or "click" or "rightclick": Need(2, "X Y"); Pos(a[0]); Pos(a[1]); break;
             case "button": Need(2, "left|right down|up"); break;
-            case "look": Need(2, "DX DY [SECONDS]"); Num(a[0]); Num(a[1]); if (a.Length > 2) Num(a[2]); break;
+            case "look": Need(2, "DX DY [SECONDS]"); Num(a[0]); Num(a[1]); if (a.Length > 2) Seconds(a[2]); break;
             case "touch":
                 Need(2, "ID down|move|up [X Y]"); Num(a[0]);
                 if (a[1] is "down" or "move") { Need(4, "ID down|move X Y"); Pos(a[2]); Pos(a[3]); }
                 else if (a[1] != "up") throw new ScriptException(file, line, "touch needs down, move or up");
                 break;
-            case "drag": Need(6, "ID X1 Y1 X2 Y2 SECONDS"); Num(a[0]); Pos(a[1]); Pos(a[2]); Pos(a[3]); Pos(a[4]); Num(a[5]); break;
+            case "drag": Need(6, "ID X1 Y1 X2 Y2 SECONDS"); Num(a[0]); Pos(a[1]); Pos(a[2]); Pos(a[3]); Pos(a[4]); Seconds(a[5]); break;
             case "type" or "log": break;
             case "scroll": Need(1, "AMOUNT"); Num(a[0]); break;
-            case "screenshot": Need(1, "FILE.png"); break;
+            case "screenshot":
+                Need(1, "FILE.png");
+                if (!StaysInFolder(a[0])) throw new ScriptException(file, line, $"'{a[0]}' must name a file inside the screenshot folder");
+                break;
             case "quit" or "probes": break;
             case "expect":
                 if (ProbeExpectation.Parse(a, out var problem) == null) throw new ScriptException(file, line, problem!);
@@ -102,6 +116,11 @@ public static class InputScript
             default: throw new ScriptException(file, line, $"unknown action '{action}'");
         }
     }
+
+    /// <summary>Whether a file name stays inside the folder it is written to: relative, without "..".</summary>
+    internal static bool StaysInFolder(string name) =>
+        name.Length > 0 && !Path.IsPathRooted(name) && !name.Contains(':') && !name.Contains('\0') &&
+        !name.Split('/', '\\').Any(part => part == "..") && !name.EndsWith('/') && !name.EndsWith('\\');
 
     public static bool TryKey(string name, out Key key)
     {
@@ -153,7 +172,7 @@ public sealed class ScriptPlayer
         return new ScriptPlayer(engine, events, screenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path))!, path);
     }
 
-    public bool Finished => _next >= _events.Count && _pending.Count == 0;
+    public bool Finished => _next >= _events.Count && _pending.Count == 0 && _motions.Count == 0;
     public IReadOnlyList<string> Screenshots => _screenshots;
 
     // The script's clock runs with the game's: real frame times, but a stalled frame counts no more than the game
@@ -190,6 +209,8 @@ public sealed class ScriptPlayer
             _pending.RemoveAt(i);
             act(input);
         }
+        for (int i = _motions.Count - 1; i >= 0; i--)
+            if (_motions[i](input, now)) _motions.RemoveAt(i);
         while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
         {
             // Two presses of one key in one slow frame would read as one: the later one (and all behind it) waits
@@ -275,6 +296,10 @@ public sealed class ScriptPlayer
 
     void Later(double at, Action<InputState> act) => _pending.Add((at, act));
 
+    // Looks and drags in progress: each is advanced once a frame by the share of its time that has passed, so what
+    // an event costs does not grow with its duration. A motion returns true once it is done.
+    readonly List<Func<InputState, double, bool>> _motions = [];
+
     void SetKey(InputState input, Key key, bool down)
     {
         if (down) _heldKeys.Add(key);
@@ -335,8 +360,16 @@ public sealed class ScriptPlayer
                 if (over <= 0) input.AddMouseDelta(new Vector2(dx, dy));
                 else
                 {
-                    int steps = Math.Max(1, (int)Math.Round(over / frame));
-                    for (int s = 0; s < steps; s++) Later(now + s * frame, i => i.AddMouseDelta(new Vector2(dx / steps, dy / steps)));
+                    // Counted from a frame before now, so this frame takes its share at once.
+                    double start = now - frame, applied = 0;
+                    _motions.Add((i, t) =>
+                    {
+                        double done = Math.Clamp((t - start) / over, 0, 1);
+                        i.AddMouseDelta(new Vector2(dx, dy) * (float)(done - applied));
+                        applied = done;
+                        return done >= 1;
+                    });
+                    _motions[^1](input, now);
                 }
                 break;
             case "touch":
@@ -350,14 +383,22 @@ public sealed class ScriptPlayer
                     var from = Point(a[1], a[2], input);
                     var to = Point(a[3], a[4], input);
                     InputScript.TryNumber(a[5], out var dur);
-                    int steps = Math.Max(1, (int)Math.Round(dur / frame));
                     input.SetTouch((int)fid, from);
-                    for (int s = 1; s <= steps; s++)
+                    // From the next frame on the finger covers its share of the way; it lifts the frame after it arrives.
+                    double start = now;
+                    bool arrived = false;
+                    _motions.Add((i, t) =>
                     {
-                        var p = Vector2.Lerp(from, to, s / (float)steps);
-                        Later(now + s * frame, i => i.SetTouch((int)fid, p));
-                    }
-                    Later(now + (steps + 1) * frame, i => i.ReleaseTouch((int)fid));
+                        if (arrived)
+                        {
+                            i.ReleaseTouch((int)fid);
+                            return true;
+                        }
+                        double done = dur <= 0 ? 1 : Math.Clamp((t - start) / dur, 0, 1);
+                        i.SetTouch((int)fid, Vector2.Lerp(from, to, (float)done));
+                        arrived = done >= 1;
+                        return false;
+                    });
                     break;
                 }
             case "type":

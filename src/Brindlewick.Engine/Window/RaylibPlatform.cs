@@ -113,6 +113,8 @@ public sealed class RaylibPlatform : IPlatform
     public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
     public bool IsFullscreen => !_disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     public IAudioOutput Audio { get; }
+    public bool IsFocused => _disposed || Raylib.IsWindowFocused();
+    public bool IsMinimized => !_disposed && Raylib.IsWindowMinimized();
 
     public void Open(GameEngine engine) => Attach(engine);
 
