@@ -83,7 +83,7 @@ public sealed class RaylibPlatform : IPlatform
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        // --uncapped: no pacing and no vsync, whatever cap the game asks for.
+        // --uncapped: no cap and no vsync for this run, whatever the game asks for.
         if (options.Uncapped) s_paceFrames = false;
         if (PacedFrameRate is > 0 and <= 60) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

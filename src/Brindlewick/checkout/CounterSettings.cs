@@ -73,8 +73,9 @@ public sealed class CounterSettings
         if (denominations.Select(d => d.value).Distinct().Count() != denominations.Count) return "lists a note or coin twice";
         if (layPath is not { Count: > 0 }) return "has no lay path";
         if (layPath.Any(p => p is not { Length: 3 } || p.Any(v => !float.IsFinite(v)))) return "has a lay path point that is not three numbers";
-        foreach (var (name, v) in new[] { ("unitSpacing", unitSpacing), ("moneyFlightSeconds", moneyFlightSeconds), ("moneyStackHeight", moneyStackHeight) })
+        foreach (var (name, v) in new[] { ("moneyFlightSeconds", moneyFlightSeconds), ("moneyStackHeight", moneyStackHeight) })
             if (!float.IsFinite(v) || v < 0) return $"has a {name} of {v}";
+        if (!float.IsFinite(unitSpacing)) return $"has a unitSpacing of {unitSpacing}";
         if (moneyFlightSeconds <= 0) return "throws money in no time";
         return null;
     }

@@ -294,6 +294,11 @@ public sealed class PaymentManager : Behaviour
         grandTotal = 0;
         foreach (var text in new[] { receivedText, totalText, changeText })
             if (text != null) text.Text = Money.Dollars(0);
+        // The till goes back to its full look until the next payment method is drawn.
+        if (totalText != null) totalText.Color = PaymenntReturnManager.White;
+        changeTextParent?.SetActive(true);
+        receivedTextParent?.SetActive(true);
+        givenReturnToCustomerText?.SceneObject.SetActive(true);
         foreach (var entry in totalItemsPurchase_able)
         {
             if (entry.itemParent is not { } parent) continue;

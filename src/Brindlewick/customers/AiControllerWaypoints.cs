@@ -126,7 +126,7 @@ public sealed class AiControllerWaypoints : Behaviour
             if (!canPlay && ArrivalAt(waypointCounter) is { } arrival)
             {
                 arrival.action_Before_Delay?.Invoke();
-                yield return Wait.Seconds(arrival.delay_Before_Action);
+                yield return arrival.Pause;
                 arrival.action_After_Delay?.Invoke();
             }
             if (Check.Is_Passed) NextLap();

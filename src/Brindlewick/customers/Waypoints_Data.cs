@@ -11,4 +11,9 @@ public sealed class Waypoints_Data
     public float delay_Before_Action;
     public SceneEvent action_Before_Delay = new();
     public SceneEvent action_After_Delay = new();
+
+    [NonSerialized] WaitForSeconds? _pause;
+
+    /// <summary>The pause between the two actions, made once (a customer waiting in the queue repeats it all the time).</summary>
+    internal WaitForSeconds Pause => _pause is { } p && p.Seconds == delay_Before_Action ? p : _pause = new WaitForSeconds(delay_Before_Action);
 }

@@ -39,10 +39,10 @@ public static class GameProbes
         probes.Register("sign", () => Data.shop_Status ? "open" : "closed");
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
-        Customers.CustomerProbes.Register(probes);
         probes.Register("language", () => Localization.Current.Code);
         probes.Register("fps.shown", () => FrameRateSetting.ShowFps);
         probes.Register("fps.cap", () => FrameRateSetting.Cap);
+        Customers.CustomerProbes.Register(probes);
     }
 
     static IEnumerable<ProductType> CardTypes => Enum.GetValues<ProductType>().Where(t => t.ToString().StartsWith("CARD_", StringComparison.Ordinal));

@@ -26,10 +26,16 @@ public abstract class CheckoutTest : StockTest
             d.shelf_Data[0].racks.Add(new Racks_Data { productType = racks[i].type, rack_ID = i, productQuantity = racks[i].units, rackPriceTag = racks[i].price });
     });
 
-    /// <summary>A customer standing at the counter, as the counter trigger leaves it: current, and first in the queue.</summary>
-    protected SceneObject CustomerAtCounter()
+    /// <summary>A customer standing at the counter, as the counter trigger leaves it: current, and first in the queue. A bare
+    /// stand-in by default, or one of the scene's own customers (woken, with its hands and animation).</summary>
+    protected SceneObject CustomerAtCounter(bool real = false)
     {
-        var customer = new SceneObject("Customer");
+        var customer = real ? Flow.totalNPC[0] : new SceneObject("Customer");
+        if (real)
+        {
+            Flow.npcs.Clear();
+            customer.SetActive(true);
+        }
         Flow.current_Customer = customer;
         Flow.current_Characters.Add(customer);
         Flow.checkReceptionIndex = Math.Max(Flow.checkReceptionIndex, 1);
@@ -43,6 +49,25 @@ public abstract class CheckoutTest : StockTest
         Counter.GenerateItemsOnTable();
         RunFor(2.0);
     }
+
+    /// <summary>Lays purchases (trying seeds in turn, each let go again) until one has exactly <paramref name="units"/> units;
+    /// the racks need stock for a few tries.</summary>
+    /// <returns>The units of the product on the racks before the purchase was laid.</returns>
+    protected int LayUnits(int units)
+    {
+        for (int seed = 1; seed < 40; seed++)
+        {
+            int before = Counter.totalItemsPurchase_able.Sum(e => PaymentManager.UnitsOnRacks(e.productType));
+            LayPurchase(seed);
+            if (Counter.displayedItemOnTable.Count == units) return before;
+            Counter.ResetData();
+            Frame();
+        }
+        throw new InvalidOperationException($"No seed laid {units} units.");
+    }
+
+    /// <summary>Every counter entry buys exactly one unit.</summary>
+    protected static void OneUnitPurchases() => Counter.totalItemsPurchase_able.ForEach(e => e.itemTotalQuantity = 2);
 
     protected void MoveAllAcross()
     {

@@ -141,9 +141,9 @@ public static class CheckoutScene
         var facing = terminal.Rotation;
         var start = Shapes.Group(root, "CardStart", new Vector3(ShopLayout.CounterX - 0.45f, ShopLayout.CounterHeight + 0.3f, slot.Z));
         start.Transform.Rotation = MathUtil.FromEuler(0, 90, 20);
-        var middle = Shapes.Group(root, "CardAtSlot", slot + new Vector3(0, 0.26f, 0));
+        var middle = Shapes.Group(root, "CardAtSlot", slot + new Vector3(0, 0.22f, 0));
         middle.Transform.Rotation = facing * MathUtil.FromEuler(90, 0, 0);
-        var end = Shapes.Group(root, "CardInserted", slot + new Vector3(0, 0.16f, 0));
+        var end = Shapes.Group(root, "CardInserted", slot + new Vector3(0, 0.08f, 0));
         end.Transform.Rotation = facing * MathUtil.FromEuler(90, 0, 0);
         var card = Shapes.Group(root, "Card");
         Shapes.Box(card.Transform, "Plastic", Vector3.Zero, new Vector3(0.085f, 0.002f, 0.054f), Palette.Colour("cardPlastic", new Color(0.16f, 0.36f, 0.72f), 0.6f), collider: false, isStatic: false);
@@ -189,10 +189,10 @@ public static class CheckoutScene
         HudBuilder.Localise(letGo.Label, "Let go");
         letGo.SceneObject.Name = "LetCustomerGo";
         var actions = view.SceneObject.AddComponent<CounterActions>(a => a.letGoBtn = letGo);
-        var bag = Ui.Button(view, "Bag item", actions.Bag_Next_Item, Anchors.TopLeft(190, 62, 24, 302), ButtonStyle.Success, Key.Space);
+        var bag = Ui.Button(view, "Bag item", actions.Bag_Next_Item, Anchors.TopLeft(190, 62, 24, 302), ButtonStyle.Success, Key.B);
         HudBuilder.Localise(bag.Label, "Bag item");
         bag.SceneObject.Name = "BagItem";
-        var take = Ui.Button(view, "Take money", actions.Take_Money, Anchors.TopLeft(190, 62, 24, 378), ButtonStyle.Success, Key.Space);
+        var take = Ui.Button(view, "Take money", actions.Take_Money, Anchors.TopLeft(190, 62, 24, 378), ButtonStyle.Success, Key.T);
         HudBuilder.Localise(take.Label, "Take money");
         take.SceneObject.Name = "TakeMoney";
         actions.bagItemBtn = bag;

@@ -110,7 +110,9 @@ public static class CustomerScene
             c.defaultRotation = rotation;
             c.anim = animator;
         });
-        o.AddComponent<CapsuleCollider>(c => { c.Radius = body.radius; c.Height = rig.Height; c.Center = new Vector3(0, rig.Height / 2f, 0); });
+        // The body is a moving trigger at waist height: the shop's volumes (2 m tall, from the floor) see it, and it
+        // neither shoves the player nor the boxes, nor touches the floor (customers keep apart through their agents).
+        o.AddComponent<SphereCollider>(c => { c.Radius = body.radius; c.Center = new Vector3(0, BodyHeight, 0); c.IsTrigger = true; });
         o.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; });
         animator.GetEvent(HumanoidController.TurnEndedEvent).AddPersistent(walker, w => w.TurnEnded());
 
@@ -185,6 +187,9 @@ public static class CustomerScene
                 throw new ContentException(CustomerContent.ContentFile, $"no action named '{name}'");
         }
     }
+
+    /// <summary>Height of the centre of a customer's trigger body above its feet.</summary>
+    const float BodyHeight = 1.0f;
 
     /// <summary>Height of the pavement the customers spawn on.</summary>
     const float StreetLevel = -0.03f;
