@@ -42,10 +42,10 @@ public static class CutsceneFrameRateBench
             bool effect = r % 2 == 0;
             volume.SceneObject.SetActive(effect);
             engine.RunFrames(20);
-            if (effect) play.Add(Measure(engine, seconds));
+            if (effect) play.Add(FrameRateSampling.Measure(engine, seconds));
             delivery.PlayTimeline();
             engine.RunFrames(30); // past the first cut and the effect's fade
-            (effect ? cutscene : plain).Add(Measure(engine, Math.Min(seconds, delivery.director!.Duration - 1.5)));
+            (effect ? cutscene : plain).Add(FrameRateSampling.Measure(engine, Math.Min(seconds, delivery.director!.Duration - 1.5)));
             delivery.director.Time = delivery.director.Duration;
             for (int guard = 0; guard < 600 && (TimelineManager.Instance.IsTimelinePlaying || brain.ActiveVirtualCamera != null || brain.IsBlending); guard++)
             {
@@ -54,7 +54,7 @@ public static class CutsceneFrameRateBench
             engine.RunFrames(70); // the effect fades out
         }
         volume.SceneObject.SetActive(true);
-        double p = Median(play), c = Median(cutscene), n = Median(plain);
+        double p = FrameRateSampling.Median(play), c = FrameRateSampling.Median(cutscene), n = FrameRateSampling.Median(plain);
         Console.WriteLine($"Medium, 1280x720, {seconds:0.#} s samples, {rounds} rounds");
         Console.WriteLine($"  normal play     median {p:0.0} fps  [{string.Join(", ", play.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)))}]");
         Console.WriteLine($"  delivery scene  median {c:0.0} fps  [{string.Join(", ", cutscene.Select(x => x.ToString("0.0", CultureInfo.InvariantCulture)))}]");
@@ -64,22 +64,4 @@ public static class CutsceneFrameRateBench
         return 0;
     }
 
-    static double Measure(GameEngine engine, double seconds)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        int frames = 0;
-        engine.Platform.FrameDelta();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            engine.Step(engine.Platform.FrameDelta());
-            frames++;
-        }
-        return frames / sw.Elapsed.TotalSeconds;
-    }
-
-    static double Median(List<double> xs)
-    {
-        var s = xs.OrderBy(x => x).ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
 }
