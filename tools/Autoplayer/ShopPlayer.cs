@@ -12,7 +12,8 @@ namespace Brindlewick.Autoplayer;
 /// A player who runs the shop through the operations its buttons and crosshair call: orders card boxes and shelves on
 /// the terminal when the cash allows, moves box items onto racks, prices each product near its market price, opens
 /// the sign, and serves every customer at the counter by cash (the right change, now and then a wrong OK first) or by
-/// card, letting an odd customer go. It acts a few times a second, one step at a time, like a person.
+/// card, letting an odd customer go; once the shop does well it buys a play table, where customers who have paid sit
+/// down in pairs for a game. It acts a few times a second, one step at a time, like a person.
 /// </summary>
 public sealed class ShopPlayer(GameEngine engine, GameRandom random)
 {
@@ -21,6 +22,8 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
     /// <summary>Chance that a laid sale is let go instead of served.</summary>
     public const float LetGoChance = 0.03f;
     const double ThinkSeconds = 0.25;
+    /// <summary>Cash the player keeps for stock when it buys a play table.</summary>
+    const float TableReserve = 300f;
 
     double _nextThink;
     double _saleSeen = -1;
@@ -227,7 +230,9 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         engine.Step(1.0 / 60);
         var rows = SceneObject.FindAllOfType<Product_Store>(includeInactive: true).ToList();
         var shelf = rows.FirstOrDefault(r => r.productType == ProductType.FURNITURE_1);
+        var table = rows.FirstOrDefault(r => r.productType == ProductType.TABLE_1);
         if (shelf?.itemScriptable is { } shelfDef && freeRacks == 0 && Data.Cash > shelfDef.boxCost + 150 && Buy(shelf, 1)) { }
+        else if (table?.itemScriptable is { } tableDef && ProductManager.Instance.tables.Count == 0 && Data.Cash > tableDef.boxCost + TableReserve && Buy(table, 1)) { }
         else
         {
             var cards = rows.Where(r => r.itemScriptable is { productMainType: ProductMainType.CARDS } d

@@ -194,4 +194,27 @@ public class TableTests : CheckoutTest
         Assert.True(toSeatOne.isPlayed && toSeatZero.isPlayed);
         Assert.All(table.tableTrigger, s => Assert.True(s.isFree));
     }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "{ not json", "not a readable table file" },
+        { ShippedFile().Replace("\"playSeconds\": 20", "\"playSeconds\": 0"), "not a positive number of seconds" },
+        { ShippedFile().Replace("\"turnSeconds\": 2", "\"turnSeconds\": 2, \"turns\": 9"), "turns" },
+        { ShippedFile().Replace("{ \"position\": [0.75, 0, 0], \"yaw\": 90, \"volume\": [0.9, 1.2, 0.9] }", ""), "needs exactly 2 seats" },
+        { ShippedFile().Replace("\"volume\": [0.9, 1.2, 0.9] }\n  ]", "\"volume\": [0.9, 0, 0.9] }\n  ]"), "seat 1 needs a volume" },
+        { ShippedFile().Replace("\"yaw\": 8 }", "\"yaw\": null }"), "not a readable table file" },
+    };
+
+    static string ShippedFile() => File.ReadAllText(Content.Path(TableContent.ContentFile));
+
+    [Theory, MemberData(nameof(BrokenFiles))]
+    public void A_broken_table_file_is_refused_with_its_name_and_the_fault(string json, string fault)
+    {
+        Assert.NotEqual(ShippedFile(), json);
+        var path = Path.Combine(DataDir, "tables.json");
+        File.WriteAllText(path, json);
+        var e = Assert.Throws<ContentException>(() => TableContent.Load(path));
+        Assert.Contains("tables.json", e.Message);
+        Assert.Contains(fault, e.Message);
+    }
 }
