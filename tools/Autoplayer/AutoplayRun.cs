@@ -19,6 +19,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
     readonly List<string> _errorLines = [];
     GameEngine? _engine;
     ShopPlayer? _player;
+    int _tableGames;
     int _starts;
 
     public int Run()
@@ -62,7 +63,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
         Localization.Reset();
         double minutes = clock.Elapsed.TotalMinutes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"played {options.Hours:0.##} game hours in {clock.Elapsed.TotalSeconds:0.0} s ({options.Hours / Math.Max(minutes, 1e-9):0.0} game hours per minute), {_starts - 1} restarts, seed {options.Seed}"));
+            $"played {options.Hours:0.##} game hours in {clock.Elapsed.TotalSeconds:0.0} s ({options.Hours / Math.Max(minutes, 1e-9):0.0} game hours per minute), {_starts - 1} restarts, seed {options.Seed}; {_tableGames + (_player?.TableGamesSeen ?? 0)} card games at the play tables"));
         bool memoryOk = _ledger.CheckMemory(Console.Out);
         if (failures > 0 || !memoryOk)
         {
@@ -97,6 +98,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
     void Restart(string dataDir)
     {
         _ledger.NoteQuit(AI_Manager.HasInstance ? AI_Manager.Instance : null, _player!.DescribeMoment());
+        _tableGames += _player.TableGamesSeen;
         _engine!.Dispose();
         Localization.Reset();
         // Units on the counter were still in the racks' saved records: they come back on the racks.

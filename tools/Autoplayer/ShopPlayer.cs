@@ -43,8 +43,13 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         return string.Create(CultureInfo.InvariantCulture, $"{Time.TimeAsDouble:0}s {sale}{(delivering ? ", mid-delivery" : "")}");
     }
 
+    /// <summary>Card games seen starting at the play tables.</summary>
+    public int TableGamesSeen { get; private set; }
+    readonly HashSet<Table> _playing = [];
+
     public void Update()
     {
+        WatchTables();
         double now = Time.TimeAsDouble;
         if (now < _nextThink) return;
         _nextThink = now + ThinkSeconds;
@@ -68,6 +73,16 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
             return;
         }
         Order();
+    }
+
+    void WatchTables()
+    {
+        if (!ProductManager.HasInstance) return;
+        foreach (var table in ProductManager.Instance.tables)
+        {
+            if (table.IsPlaying && _playing.Add(table)) TableGamesSeen++;
+            else if (!table.IsPlaying) _playing.Remove(table);
+        }
     }
 
     // ---- the counter -----------------------------------------------------------------------------------------
