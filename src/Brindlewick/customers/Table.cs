@@ -92,16 +92,14 @@ public sealed class Table : Behaviour
 
         StopRoutine(_turn);
         _turn = null;
-        for (int i = 0; i < players.Count; i++)
+        foreach (var player in players)
         {
-            var player = players[i];
             player.Check.playingCards?.SetActive(false);
             player.TurnEnded();
             player.isPlayed = true;
             player.CanGoAfterPlay();
-            if (i < tableTrigger.Length && tableTrigger[i] != null) tableTrigger[i].isFree = true;
         }
-        // Every seat is free again, whoever sat where.
+        // Every seat is free again, whoever sat where (players are listed in the order they sat down).
         foreach (var seat in tableTrigger)
             if (seat != null) seat.isFree = true;
         trigggerCounter = 0;
