@@ -143,7 +143,7 @@ public sealed class PaymenntReturnManager : Behaviour
         if (Customer == null || !is_Decision_Taken || is_ATM || !float.IsFinite(value)) return;
         okBtn?.SetActive(true);
         MusicManager.Click();
-        result += value;
+        result = Money.Cents((double)result + value);
         var counter = Counter;
         string given = "$" + Money.F2(result);
         if (counter?.givenReturnToCustomerText != null) counter.givenReturnToCustomerText.Text = given;

@@ -145,7 +145,7 @@ public sealed class PaymentManager : Behaviour
             Remove_Products_When_Customer_Purchased(onTable);
             sum += price;
         }
-        grandTotal = sum;
+        grandTotal = Money.Cents(sum);
         Payment_Receiving();
         Log.Info($"Sale: {units} × {type} for {totalText?.Text ?? Money.Dollars(grandTotal)}, {receivedText?.Text} offered, {changeText?.Text} change due.");
     }
@@ -283,7 +283,7 @@ public sealed class PaymentManager : Behaviour
     {
         int dollars = (int)grandTotal;
         int offered = GameRandom.Current.Range(dollars + 5, dollars + 20);
-        float change = offered - grandTotal;
+        float change = Money.Cents(offered - (double)grandTotal);
         if (receivedText != null) receivedText.Text = Money.Dollars(offered);
         if (totalText != null) totalText.Text = Money.Dollars(grandTotal);
         if (changeText != null) changeText.Text = Money.Dollars(change);

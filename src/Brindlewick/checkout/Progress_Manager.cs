@@ -55,8 +55,9 @@ public sealed class Progress_Manager : Behaviour
     {
         SalePopUp();
         var data = DataManager.Instance.Data;
-        data.Cash += cash;
-        PlayCounters.Sales += cash;
+        float paid = Money.Cents(cash);
+        data.Cash = Money.Cents((double)data.Cash + paid);
+        PlayCounters.Sales += paid;
         var p = data.game_Progress;
         p.customerStart += 1;
         if (p.customerStart >= p.customerEnd)
