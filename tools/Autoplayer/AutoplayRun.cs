@@ -76,8 +76,12 @@ public sealed class AutoplayRun(AutoplayOptions options)
     void Start(string dataDir)
     {
         var prefsFile = Path.Combine(dataDir, "preferences.json");
+        // A shop past its first run: the tutorial and its chores are done, so the bin takes boxes for good.
         if (!File.Exists(prefsFile))
-            File.WriteAllText(prefsFile, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int> { [PrefKeys.ToturialDone] = 1 }));
+            File.WriteAllText(prefsFile, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int>
+            {
+                [PrefKeys.ToturialDone] = 1, [PrefKeys.Garbage] = 1, [PrefKeys.Trash] = 1,
+            }));
         _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = dataDir, Seed = options.Seed + 7919 * _starts });
         _starts++;
         GameSetup.LoadContent();

@@ -26,7 +26,11 @@ public sealed class TrashBin : Behaviour
         {
             var data = DataManager.Instance.Data;
             int at = data.itemBoxMain.FindIndex(r => r.box_ID == box.ID);
-            if (at >= 0) data.itemBoxMain.RemoveAt(at);
+            if (at >= 0)
+            {
+                PlayCounters.BinBox(data.itemBoxMain[at].products_In_Box_Quantity);
+                data.itemBoxMain.RemoveAt(at);
+            }
             DataManager.Instance.SaveAndLoad();
         }
         obj.SetActive(false);
