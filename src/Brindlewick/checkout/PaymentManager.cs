@@ -238,6 +238,9 @@ public sealed class PaymentManager : Behaviour
                 var unit = t.GetChild(t.ChildCount - 1).SceneObject;
                 unit.SetActive(false);
                 unit.Transform.SetParent(outProductParent, worldPositionStays: true);
+                // Nothing looks at a unit once it is off the rack (the counter lays its own copy, and a game quit
+                // mid-sale restores the rack from its record), so it goes rather than piling up all day.
+                SceneObject.Destroy(unit);
                 if (!_soldFrom.Contains((shelf.ID, rack.rack_ID))) _soldFrom.Add((shelf.ID, rack.rack_ID));
                 rack.capacityCounter -= 1;
                 PlayCounters.UnitsOnCounter++;
