@@ -247,10 +247,19 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         hands.PickItem();
         if (hands.curObject != box.SceneObject) return false;
 
+        var gm = GameManager.Instance;
+        var home = (gm.player?.Position, gm.player?.Rotation, gm.playerChild?.LocalRotation);
         var mouth = bin.Transform.Position;
         LookAt(Toward(mouth, Vector3.Zero, BinReach), mouth);
         engine.Step(1.0 / 60);
         hands.DropItem();
+        engine.Step(1.0 / 60);
+        // Back where the player stood: by the bin the player would be in the way of the queue to the counter.
+        if (home is ({ } position, { } rotation, { } pitch))
+        {
+            gm.player!.SetPositionAndRotation(position, rotation);
+            gm.playerChild!.LocalRotation = pitch;
+        }
         return true;
     }
 

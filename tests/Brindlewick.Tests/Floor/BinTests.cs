@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlewick.Engine;
 using Brindlewick.Events;
 using Brindlewick.Scenes;
 using Brindlewick.State;
@@ -26,7 +27,7 @@ public class BinTests : FloorTest
         save.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 7, products_In_Box_Quantity = units, X_Value = 1.5f, Z_Value = 2.5f });
         StartFloor(save: save);
         RunFor(HouseTask.SetUpDelay + 1.5); // the bin takes boxes, and the restored box has come down to the floor
-        var box = Brindlewick.Engine.SceneObject.FindAllOfType<ItemInBox>().Single(b => b.ID == 7);
+        var box = SceneObject.FindAllOfType<ItemInBox>().Single(b => b.ID == 7);
 
         AimAt(box.Transform.Position, new Vector3(0, 0.9f, 1.0f));
         Press(InteractionHud.PickDropKey);
@@ -38,6 +39,9 @@ public class BinTests : FloorTest
 
         Assert.True(RunUntil(() => !box.SceneObject.ActiveSelf, 3), $"the box missed the bin and lies at {box.Transform.Position}");
         Assert.DoesNotContain(Data.itemBoxMain, b => b.box_ID == 7);
+        Frame();
+        Assert.False(box.IsAlive(), "the binned box is kept in the scene");
+        Assert.DoesNotContain(box, ProductManager.Instance.boxesInShop);
         Assert.Equal((1L, (long)units, (long)units), (PlayCounters.BoxesBinned, PlayCounters.UnitsBinned, PlayCounters.UnitsWrittenOff));
     }
 }
