@@ -66,14 +66,12 @@ public sealed class ATM_Manager : Behaviour
         ChangeTextColor();
     }
 
-    /// <summary>Backspace: drops the last character. Dropping the last keyed one leaves the terminal empty, as it
-    /// opened, rather than a lone "$" (which the next key would then follow).</summary>
+    /// <summary>Backspace: drops the last character, never the "$".</summary>
     public void Truncate_Str()
     {
         var keyed = Keyed;
         if (keyed.Length <= 1) return;
         trunc_Str = keyed[..^1];
-        if (trunc_Str == "$") trunc_Str = "";
         Show(trunc_Str);
         output = trunc_Str;
         ChangeTextColor();
@@ -105,7 +103,9 @@ public sealed class ATM_Manager : Behaviour
         var keyed = Keyed;
         var cents = GetCharactersAfterDot(keyed);
         if (GetCharactersAfterDot(total) != "00" || cents == "00" || GetCharactersBeforeDot(total) != GetCharactersBeforeDot(keyed)) return;
+        Log.Info("Length " + cents.Length.ToString(CultureInfo.InvariantCulture));
         output += cents.Length == 1 ? "0" : keyed.Contains('.') ? "00" : ".00";
+        Log.Info(output);
         Show(output.StartsWith('$') ? output : "$" + output);
     }
 

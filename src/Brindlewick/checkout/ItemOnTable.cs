@@ -35,7 +35,11 @@ public sealed class ItemOnTable : Behaviour, I_NOT_PICKABLE
             var across = new Sequence().SetTarget(Transform);
             across.Append(Transform.MoveTo(bag.Position, MoveAcrossSeconds));
             across.AppendInterval(1f);
-            across.AppendCallback(() => body.CollisionDetection = CollisionDetection.Discrete);
+            across.AppendCallback(() =>
+            {
+                Log.Info("Delayed");
+                body.CollisionDetection = CollisionDetection.Discrete;
+            });
         }
         CounterSound.Play(counter.itemAcrossClip);
         isClicked = true;

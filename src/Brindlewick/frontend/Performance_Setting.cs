@@ -49,7 +49,7 @@ public sealed class Performance_Setting : Behaviour
             Prefs.SetInt(PrefKeys.FirstRun, 1);
             Apply_Auto_Settings();
         }
-        Log.Info($"Graphics quality level {Prefs.GetInt(PrefKeys.Graphics_Setting)}.");
+        Log.Info("Grahpcs " + Prefs.GetInt(PrefKeys.Graphics_Setting));
         RefreshLabels();
         var music = MusicManager.HasInstance ? MusicManager.Instance.musicAudioSource : null;
         var sound = MusicManager.HasInstance ? MusicManager.Instance.soundAudioSource : null;

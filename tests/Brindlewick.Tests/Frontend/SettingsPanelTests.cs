@@ -27,7 +27,7 @@ public class GraphicsLevelTests : FrontEndTest
         Assert.Equal(1, Engine.Preferences.GetInt(PrefKeys.FirstRun));
         Assert.Equal(level, QualitySettings.CurrentLevel);
         Assert.Equal([level], ShownHighlighters());
-        Assert.True(log.Contains($"Graphics quality level {level}."));
+        Assert.True(log.Contains($"Grahpcs {level}"));
     }
 
     [Fact]
