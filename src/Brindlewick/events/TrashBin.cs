@@ -27,7 +27,8 @@ public sealed class TrashBin : Behaviour
             var data = DataManager.Instance.Data;
             int at = data.itemBoxMain.FindIndex(r => r.box_ID == box.ID);
             if (at >= 0) data.itemBoxMain.RemoveAt(at);
-            DataManager.Instance.SaveAndLoad();
+            // Boxes that fall in together (a restored heap over the bin) are saved gone in one save.
+            DataManager.Instance.SaveAndLoadAtEndOfFrame();
         }
         obj.SetActive(false);
         if (GameManager.HasInstance)
