@@ -36,7 +36,8 @@ internal static class Cloner
     // A clone of a large hierarchy does not leave its big table behind for every later one to clear.
     const int LargestKeptMap = 256;
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays,
+        bool activate = true)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"Cannot clone '{original.Name}': it has been destroyed.");
         var scratch = t_spare ?? new Scratch();
@@ -83,7 +84,7 @@ internal static class Cloner
             if (keep) t_spare = scratch;
         }
 
-        copy.SetActive(original.ActiveSelf);
+        if (activate) copy.SetActive(original.ActiveSelf);
         return copy;
     }
 

@@ -238,6 +238,11 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Instantiate(original, parent, position, rotation, false);
 
+    /// <summary>Clones like <see cref="Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/> but leaves the copy
+    /// switched off until the caller switches it on: parts of it can be hidden first, and those never wake at all.</summary>
+    public static SceneObject InstantiateInactive(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Instantiate(original, parent, position, rotation, false, activate: false);
+
     /// <summary>Clones under a parent, keeping the original's world pose rather than its local pose.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform parent, bool worldPositionStays) =>
         Cloner.Instantiate(original, parent, null, null, worldPositionStays);

@@ -333,6 +333,10 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         body.Origin = body.Solo != null ? body.Solo.SoloOrigin * body.Solo.BuiltScale : CentreOfMass(body);
+        // The body goes to its pose before its shapes join it: each shape enters the broad phase where it belongs,
+        // instead of at the origin and then moved there.
+        jitter.Position = body.WorldOrigin(ownerPosition, ownerRotation).ToJitter();
+        jitter.Orientation = ownerRotation.ToJitter();
 
         foreach (var c in body.Colliders)
         {
@@ -349,8 +353,6 @@ public sealed class PhysicsSystem : EngineSystem
             ApplyMass(body, rb.Mass);
             ApplySettings(jitter, rb);
         }
-        jitter.Position = body.WorldOrigin(ownerPosition, ownerRotation).ToJitter();
-        jitter.Orientation = ownerRotation.ToJitter();
         body.SyncedVersion = owner.Version;
         body.Snap = true;
     }
