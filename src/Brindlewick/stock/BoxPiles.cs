@@ -14,7 +14,15 @@ public sealed class BoxPiles
     /// <summary>The gap left between a box and the one it is put on.</summary>
     public const float Gap = 0.05f;
 
-    readonly Dictionary<(int X, int Z), float> _tops = [];
+    readonly Dictionary<(int X, int Z), float> _tops;
+
+    public BoxPiles() : this(0) { }
+
+    /// <summary>Piles made ready for about <paramref name="boxes"/> boxes, so the floor grid is not regrown as they come.</summary>
+    public BoxPiles(int boxes) => _tops = new Dictionary<(int X, int Z), float>(Math.Clamp(boxes, 0, 100_000) * CellsPerBox);
+
+    /// <summary>Cells a carton's footprint covers, about.</summary>
+    const int CellsPerBox = 12;
 
     /// <summary>Records a box already lying at <paramref name="center"/>.</summary>
     public void Add(Vector3 center, Vector3 size)

@@ -496,7 +496,7 @@ public sealed class ProductManager : Behaviour
     /// on top of one another come back stacked rather than inside each other; the cost grows with the number of boxes.</summary>
     public void Load_Old_Product_Box()
     {
-        var piles = new BoxPiles();
+        var piles = new BoxPiles(boxesInShop.Count + DataManager.Instance.Data.itemBoxMain.Count);
         foreach (var other in boxesInShop)
             if (other.IsAlive() && other.SceneObject.ActiveInHierarchy) piles.Add(other.Transform.Position, BoxSize(other.SceneObject));
         var sizes = new Dictionary<SceneObject, Vector3>();
