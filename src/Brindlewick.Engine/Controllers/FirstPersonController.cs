@@ -44,6 +44,13 @@ public sealed class FirstPersonController : Behaviour
     }
 
     /// <summary>Locked: walking, sprinting and turning speeds are held at 0. Released: the normal speeds return.</summary>
+    /// <summary>Puts the body at a point at rest: a fall's speed is not carried over.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        _verticalSpeed = 0f;
+    }
+
     public void SetMovementLock(bool locked)
     {
         _locked = locked;

@@ -136,6 +136,17 @@ public static class RenderSettings
     /// <summary>Merges static renderers into a few big meshes per material. Off, every renderer is its own draw call.</summary>
     public static bool StaticBatching { get; set; } = true;
 
+    /// <summary>
+    /// A roofed room (the inside of a building). While the camera is in it, shadows are cast from its ceiling lamps
+    /// (from <see cref="IndoorShadowDirection"/>) instead of the sun: moving things throw soft shadows on the floor
+    /// and the shelves, whose own shadows are baked. The sun does not reach the room's surfaces then.
+    /// </summary>
+    public static Bounds? Indoors { get; set; }
+    /// <summary>Where the room's light mostly comes from (pointing down, away from the lamps).</summary>
+    public static Vector3 IndoorShadowDirection { get; set; } = new(0.12f, -1f, 0.08f);
+    /// <summary>How much of the lamp light an indoor shadow takes away (0..1).</summary>
+    public static float IndoorShadowShare { get; set; } = 0.5f;
+
     internal static void Reset()
     {
         Skybox = null;
@@ -143,6 +154,9 @@ public static class RenderSettings
         FogColor = new(0.6f, 0.7f, 0.85f);
         FogDensity = 0;
         StaticBatching = true;
+        Indoors = null;
+        IndoorShadowDirection = new(0.12f, -1f, 0.08f);
+        IndoorShadowShare = 0.5f;
         s_renderScale = 1f;
     }
 }

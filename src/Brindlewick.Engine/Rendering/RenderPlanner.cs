@@ -40,13 +40,15 @@ internal sealed class FramePlan
     public float Exposure = 1f, SunScale = 1f, AmbientScale = 1f;
 
     public bool ShadowsOn;
+    /// <summary>The camera is in the roofed room: the shadow map is cast from its lamps, not the sun.</summary>
+    public bool IndoorShadows;
     public Matrix4x4 LightViewProjection;
     public int CulledCount;
 
     public void Clear()
     {
         Opaque.Clear(); Transparent.Clear(); ShadowCasters.Clear(); Outlines.Clear(); Texts.Clear(); PointLights.Clear();
-        Sun = null; Sky = null; ShadowsOn = false; CulledCount = 0;
+        Sun = null; Sky = null; ShadowsOn = false; IndoorShadows = false; CulledCount = 0;
     }
 }
 
@@ -94,8 +96,10 @@ internal sealed class RenderPlanner
 
         ChooseLights(p);
         ChooseSky(p);
-        p.ShadowsOn = p.Pipeline.Shadows && p.Sun != null && p.Pipeline.ShadowResolution > 0;
-        if (p.ShadowsOn) p.LightViewProjection = ShadowViewProjection(p, camera);
+        bool canShadow = p.Pipeline.Shadows && p.Pipeline.ShadowResolution > 0;
+        p.IndoorShadows = canShadow && RenderSettings.Indoors is { } room && room.Contains(p.CameraPosition);
+        p.ShadowsOn = canShadow && (p.Sun != null || p.IndoorShadows);
+        if (p.ShadowsOn) p.LightViewProjection = ShadowViewProjection(p, camera, p.IndoorShadows ? RenderSettings.IndoorShadowDirection : p.Sun!.Direction);
         var shadowFrustum = p.ShadowsOn ? new Frustum(p.LightViewProjection) : default;
 
         // Static geometry: merged batches, rebuilt only when the static set has changed.
@@ -107,14 +111,18 @@ internal sealed class RenderPlanner
             {
                 foreach (var r in RenderRegistry.Renderers) if (StaticBatcher.Batchable(r)) _statics.Add(r);
                 Batcher.Rebuild(_statics);
+                Baker.Occluders.Region = RenderSettings.Indoors is { } inside ? new Bounds(inside.Min - Vector3.One, inside.Max + Vector3.One) : null;
+                Baker.Occluders.Rebuild(_statics);
             }
+            Baker.CellEdge = Math.Clamp(p.Pipeline.LightCellSize, 0.25f, 4f);
             // Lit per pixel, batches loop over the lamps themselves; lit per vertex, their lamp light is baked.
             bool baked = !p.Pipeline.PerPixelLighting;
             if (baked) Baker.Update(Batcher.Batches);
             foreach (var b in Batcher.Batches)
             {
                 var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds), Baked = baked && b.Baked };
-                if (p.ShadowsOn && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
+                // Indoors the static geometry's shadows are in its bake; only moving things cast into the map.
+                if (p.ShadowsOn && !p.IndoorShadows && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
                 if (frustum.Intersects(b.Bounds)) p.Opaque.Add(item);
                 else p.CulledCount++;
             }
@@ -218,10 +226,10 @@ internal sealed class RenderPlanner
 
     /// <summary>An orthographic view from the sun over the area in front of the camera, snapped to whole texels so
     /// that shadow edges stay still while the camera moves.</summary>
-    static Matrix4x4 ShadowViewProjection(FramePlan p, Camera camera)
+    static Matrix4x4 ShadowViewProjection(FramePlan p, Camera camera, Vector3 lightDirection)
     {
         float distance = Math.Max(2f, p.Pipeline.ShadowDistance);
-        var dir = Vector3.Normalize(p.Sun!.Direction);
+        var dir = Vector3.Normalize(lightDirection);
         var forward = camera.Transform.Forward;
         var center = p.CameraPosition + new Vector3(forward.X, 0, forward.Z) * (distance * 0.35f);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;

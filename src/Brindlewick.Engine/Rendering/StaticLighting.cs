@@ -12,6 +12,8 @@ internal struct BakedVertexLight
 {
     public Vector3 Light;
     public Vector3 Direction;
+    /// <summary>How much of the open sky and the room's bounced light reaches the vertex (ambient occlusion, 0..1).</summary>
+    public float Ambient;
 }
 
 /// <summary>
@@ -20,6 +22,9 @@ internal struct BakedVertexLight
 /// light needs. Lamps change rarely (a light switch, a lamp bought or moved), so each batch keeps a signature of the
 /// lamps that reach it and is cut and summed again only when that changes. The ambient light and the sun are cheap
 /// and stay live in the shader, so a moving sun or a dimming sky costs no re-bake.
+/// The static geometry shades its own bake: a lamp hidden behind a shelf gives no light (lamps are small discs, so the
+/// shadow's edge is soft), and each vertex keeps how open it is to the room, which darkens the ambient light in
+/// corners, under shelves and where objects stand on the floor.
 /// </summary>
 internal sealed class StaticLightBaker
 {
@@ -27,9 +32,15 @@ internal sealed class StaticLightBaker
 
     readonly List<Lamp> _lamps = [];
     readonly List<Lamp> _reaching = [];
-    long _sceneSignature;
+    long _sceneSignature, _geometrySignature;
     float _ambient;
+    readonly Dictionary<(Vector3, Vector3), float> _openness = [];
+    readonly Dictionary<(Vector3, Vector3, Vector3), float> _visibility = [];
 
+    /// <summary>The static geometry that casts baked shadows and occlusion (set when the batches are rebuilt).</summary>
+    public StaticOccluders Occluders { get; } = new();
+    /// <summary>The longest edge of a lit cell: finer cells show lamp pools, shadows and occlusion more sharply.</summary>
+    public float CellEdge { get; set; } = StaticBatcher.MaxLitEdge;
     /// <summary>Batches summed so far (tests and stats).</summary>
     public int BakeCount { get; private set; }
     /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
@@ -38,9 +49,20 @@ internal sealed class StaticLightBaker
     /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
     public void Update(IReadOnlyList<StaticBatch> batches)
     {
+        long geometry = HashCode.Combine(Occluders.Signature, CellEdge);
+        if (geometry != _geometrySignature)
+        {
+            // New geometry or a new level of detail: every batch is cut and summed afresh. What each point sees is
+            // kept, except near the boxes that came or went (a shelf bought), so only that part costs rays again.
+            _geometrySignature = geometry;
+            Forget(Occluders.Changed);
+            foreach (var batch in batches) batch.Baked = false;
+        }
         long scene = CollectLamps();
         if (scene == _sceneSignature && !HasUnbaked(batches)) return;
         _sceneSignature = scene;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int baked = 0;
         foreach (var batch in batches)
         {
             long signature = SignatureFor(batch);
@@ -50,7 +72,9 @@ internal sealed class StaticLightBaker
             batch.Baked = true;
             batch.BakeCount++;
             BakeCount++;
+            baked++;
         }
+        if (baked > 0) Log.Info($"Static light baked: {baked} batches, {Occluders.Count} occluders, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
     }
 
     static bool Lit(StaticBatch b) => b.Material.Shader != ShaderKind.Unlit;
@@ -103,8 +127,8 @@ internal sealed class StaticLightBaker
         // Roughly the ambient light a surface gets, which hides small steps in the lamp light on top of it.
         _ambient = 0.85f * (ambient.R * ambient.R * 0.3f + ambient.G * ambient.G * 0.59f + ambient.B * ambient.B * 0.11f);
 
-        var mesh = Fog ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge)
-            : Lit(batch) ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge, Shown)
+        var mesh = Fog ? Tessellator.Tessellate(batch.Source, CellEdge)
+            : Lit(batch) ? Tessellator.Tessellate(batch.Source, CellEdge, Shown)
             : batch.Source;
         if (Lit(batch)) Sum(mesh);
         if (mesh == batch.Mesh) return;
@@ -127,6 +151,8 @@ internal sealed class StaticLightBaker
             var toLamp = d / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
             float amount = MathF.Max(Vector3.Dot(n, toLamp), 0f) * fall * fall;
             if (amount <= 0f) continue;
+            amount *= Visibility(p, n, lamp.Position);
+            if (amount <= 0f) continue;
             light += lamp.Color * amount;
             weighted += toLamp * ((lamp.Color.X + lamp.Color.Y + lamp.Color.Z) * amount);
         }
@@ -134,10 +160,39 @@ internal sealed class StaticLightBaker
         return light;
     }
 
+    void Forget(IReadOnlyList<Bounds> changed)
+    {
+        if (changed.Count == 0) return;
+        var stale = new List<(Vector3, Vector3)>();
+        foreach (var key in _openness.Keys)
+            foreach (var b in changed)
+                if (StaticOccluders.ChangesOpenness(b, key.Item1)) { stale.Add(key); break; }
+        foreach (var key in stale) _openness.Remove(key);
+        var staleLamp = new List<(Vector3, Vector3, Vector3)>();
+        foreach (var key in _visibility.Keys)
+            foreach (var b in changed)
+                if (StaticOccluders.ChangesVisibility(b, key.Item1, key.Item3)) { staleLamp.Add(key); break; }
+        foreach (var key in staleLamp) _visibility.Remove(key);
+    }
+
+    float Visibility(Vector3 p, Vector3 n, Vector3 lamp)
+    {
+        if (Occluders.Count == 0 || !Occluders.InRegion(p)) return 1f;
+        if (!_visibility.TryGetValue((p, n, lamp), out float v)) _visibility[(p, n, lamp)] = v = Occluders.LampVisibility(p, n, lamp);
+        return v;
+    }
+
+    float Openness(Vector3 p, Vector3 n)
+    {
+        if (Occluders.Count == 0 || !Occluders.InRegion(p)) return 1f;
+        if (!_openness.TryGetValue((p, n), out float v)) _openness[(p, n)] = v = Occluders.AmbientVisibility(p, n);
+        return v;
+    }
+
     /// <summary>How the lamp light at a point looks on screen, for judging how finely a face must be cut.</summary>
     Vector3 Shown(Vector3 p, Vector3 n)
     {
-        var x = LampLight(p, n, out _) + new Vector3(_ambient);
+        var x = LampLight(p, n, out _) + new Vector3(_ambient * Openness(p, n));
         return new Vector3(Display(x.X), Display(x.Y), Display(x.Z));
     }
 
@@ -157,6 +212,7 @@ internal sealed class StaticLightBaker
         {
             var n = i < normals.Length ? normals[i] : Vector3.UnitY;
             baked[i].Light = LampLight(vertices[i], n, out baked[i].Direction);
+            baked[i].Ambient = Openness(vertices[i], n);
         }
         mesh.BakedLighting = baked;
         mesh.BakedLightingVersion++;

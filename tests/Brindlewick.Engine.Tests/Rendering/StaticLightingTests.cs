@@ -154,7 +154,7 @@ public class StaticLightingTests : EngineTest
 
     public static TheoryData<string> ChangesThatNeedNoBake =>
     [
-        "nothing", "camera moved", "dynamic object moved", "ambient changed", "sun turned", "sun switched off", "sky dimmed", "quality lowered",
+        "nothing", "camera moved", "dynamic object moved", "ambient changed", "sun turned", "sun switched off", "sky dimmed", "quality lowered, same light cells",
     ];
 
     /// <summary>The ambient light and the sun stay live in the shader, and the bake uses every lamp whatever the camera sees.</summary>
@@ -178,13 +178,44 @@ public class StaticLightingTests : EngineTest
             case "sun turned": sun.Transform.LocalEulerAngles = new Vector3(-20, 120, 0); break;
             case "sun switched off": sun.Enabled = false; break;
             case "sky dimmed": RenderSettings.Skybox.SetFloat("_Exposure", 0.2f); break;
-            case "quality lowered": QualitySettings.SetQualityLevel(0); break;
+            case "quality lowered, same light cells":
+                QualitySettings.Levels[0].LightCellSize = QualitySettings.RenderPipeline.LightCellSize;
+                QualitySettings.SetQualityLevel(0);
+                break;
         }
         Frame();
         Plan();
         Plan();
 
         Assert.Equal(bakes, Renderer.Planner.Baker.BakeCount);
+    }
+
+    [Fact]
+    public void A_static_table_under_the_lamp_shades_the_floor_below_it_and_shuts_out_some_of_the_room()
+    {
+        Plan();
+        var (_, openBefore) = BakedNear(_floor, new Vector3(0.5f, 0, 0.5f));
+        Static("table", Primitives.Cube, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 1.6f), new Material("table", Color.Grey));
+        Frame();
+        Plan();
+
+        // Under the table top: the lamp above is hidden, and the room's ambient light is mostly shut out.
+        var (_, under) = BakedNear(_floor, new Vector3(0.5f, 0, 0.5f));
+        Assert.True(under.Light.Length() < openBefore.Light.Length() * 0.2f, $"shaded {under.Light} against {openBefore.Light}");
+        Assert.True(under.Ambient < 0.85f, $"openness under the table {under.Ambient}");
+        var (_, open) = BakedNear(_floor, new Vector3(-3.5f, 0, -3.5f));
+        Assert.Equal(1f, open.Ambient, 2);
+    }
+
+    [Fact]
+    public void Finer_light_cells_cut_the_lit_floor_into_more_vertices()
+    {
+        QualitySettings.RenderPipeline.LightCellSize = 1.5f;
+        Plan();
+        int coarse = BatchOf(_floor).Mesh.Vertices.Length;
+        QualitySettings.RenderPipeline.LightCellSize = 0.5f;
+        Plan();
+        Assert.True(BatchOf(_floor).Mesh.Vertices.Length > coarse, $"{BatchOf(_floor).Mesh.Vertices.Length} vertices against {coarse}");
     }
 
     [Fact]

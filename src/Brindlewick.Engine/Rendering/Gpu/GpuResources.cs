@@ -87,7 +87,7 @@ internal static class GpuResources
         return g;
     }
 
-    /// <summary>Attribute locations of the baked lamp light and its direction (after the instance matrix, 8..11).</summary>
+    /// <summary>Attribute locations of the baked lamp light, and its direction with the ambient openness (after the instance matrix, 8..11).</summary>
     internal const int BakedLightLocation = 12, BakedDirectionLocation = 13;
 
     /// <summary>Uploads a new bake into its own buffers, so a switched lamp re-sends the light and nothing else.</summary>
@@ -120,7 +120,7 @@ internal static class GpuResources
                 g.BakedBuffers[p] = Rlgl.LoadVertexBuffer(ptr, data.Length * stride, true);
                 Rlgl.SetVertexAttribute(BakedLightLocation, 3, Rlgl.FLOAT, false, stride, 0);
                 Rlgl.EnableVertexAttribute(BakedLightLocation);
-                Rlgl.SetVertexAttribute(BakedDirectionLocation, 3, Rlgl.FLOAT, false, stride, sizeof(Vector3));
+                Rlgl.SetVertexAttribute(BakedDirectionLocation, 4, Rlgl.FLOAT, false, stride, sizeof(Vector3)); // direction, then openness
                 Rlgl.EnableVertexAttribute(BakedDirectionLocation);
                 Rlgl.DisableVertexArray();
             }

@@ -59,6 +59,8 @@ public static class GameplayScene
         FirstRun.Wire(ctx, floor.Purchase.Unlock);
         new SceneObject("DesktopCursor", managers.Transform).AddComponent<DesktopCursor>();
         new SceneObject("LookSensitivity", managers.Transform).AddComponent<LookSensitivity>(l => l.controller = ctx.Player.Controller);
+        var scenery = ShopScenery.Shipped;
+        new SceneObject("FallRescue", managers.Transform).AddComponent<FallRescue>(f => { f.player = ctx.Player.Controller; f.belowY = scenery.rescueBelowY; f.rescueAt = scenery.RescueAt; });
         if (StartPose is { } pose) new SceneObject("StartPose", managers.Transform).AddComponent<PlacePlayer>(p => { p.pose = pose; p.player = ctx.Player; });
         yield return 1f;
     }
