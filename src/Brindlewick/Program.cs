@@ -21,7 +21,9 @@ public static class Program
         {
             using var engine = StartGame(options);
             engine.Run();
-            return 0;
+            if (engine.ExitCode == GameEngine.ErrorLoggedExitCode)
+                Console.Error.WriteLine($"Brindlewick: the run logged {engine.LoggedErrors} error line(s), so it fails.");
+            return engine.ExitCode;
         }
         catch (ContentException e)
         {
@@ -67,6 +69,7 @@ public static class Program
         {
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
+            GameProbes.Register(engine.Probes);
             ScreenshotHarness.InstallFromOptions(engine);
             Resources_Loader.Execute();
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");

@@ -2,7 +2,8 @@
 #   e2e_begin OUT_DIR     builds the game; sets HERE, ROOT and OUT (absolute, created)
 #   fresh_data            a new empty data folder in DATA (a first launch), removed on exit
 #   resumed_data [SAVE]   the same for a resumed game: the tutorial done, SAVE (if given) as the save file
-#   play ARGS...          the game in the real window under Xvfb on $DATA (screen size SCREEN, 1280x720x24 by default)
+#   play ARGS...          the game in the real window under Xvfb on $DATA (screen size SCREEN, 1280x720x24 by default);
+#                         a non-zero exit of the game (a failed `expect`, a logged error) fails the runner
 
 HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 ROOT="$(cd "$HERE/../.." && pwd)"
@@ -28,6 +29,11 @@ resumed_data() {
 }
 
 play() {
+    local status=0
     xvfb-run -a -s "-screen 0 $SCREEN" dotnet run --project "$ROOT/src/Brindlewick" --no-build -- --data-dir "$DATA" "$@" 2>&1 |
-        grep -v '^ALSA' || true
+        { grep -v '^ALSA' || true; } || status=$?
+    if [ "$status" -ne 0 ]; then
+        echo "play: the game exited with code $status (66: an expectation failed; 70: an error was logged): $*" >&2
+        return "$status"
+    fi
 }

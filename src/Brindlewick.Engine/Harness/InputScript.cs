@@ -30,8 +30,16 @@ public sealed record ScriptEvent(double Time, int Line, string Action, string[] 
 /// scroll AMOUNT
 /// screenshot FILE.png     (written to the screenshot folder)
 /// log TEXT...             quit
+/// expect PROBE OP VALUE   (checks a fact of the game after the frame: OP one of = != &lt; &lt;= &gt; &gt;=)
 /// </code>
 /// Positions may also be given as fractions of the window ("0.5w 0.9h").
+/// <para>
+/// <c>expect</c> reads a probe the game registered (<c>--list-probes</c> prints them all with their values), e.g.
+/// <c>+0.5 expect racks.units = 24</c>, <c>+0.1 expect cash &lt; 1500</c>, <c>+0.1 expect shop.name = Brindlewick Cards</c>.
+/// A probe that reads as a number is compared as a number, any other as a text. A script that names an unknown probe
+/// is refused before it starts; an expectation that does not hold logs the script's file and line, the expectation
+/// and the value found, and stops the run with exit code 66 (<see cref="GameEngine.ExpectationFailedExitCode"/>).
+/// </para>
 /// </summary>
 public static class InputScript
 {
@@ -85,6 +93,9 @@ public static class InputScript
             case "scroll": Need(1, "AMOUNT"); Num(a[0]); break;
             case "screenshot": Need(1, "FILE.png"); break;
             case "quit": break;
+            case "expect":
+                if (ProbeExpectation.Parse(a, out var problem) == null) throw new ScriptException(file, line, problem!);
+                break;
             default: throw new ScriptException(file, line, $"unknown action '{action}'");
         }
     }
@@ -116,10 +127,16 @@ public sealed class ScriptPlayer
     readonly List<string> _screenshots = [];
     int _next;
     readonly double _start;
+    readonly string _scriptName;
+    bool _failed;
 
-    public ScriptPlayer(GameEngine engine, List<ScriptEvent> events, string screenshotDir)
+    public ScriptPlayer(GameEngine engine, List<ScriptEvent> events, string screenshotDir, string scriptName = "script")
     {
         _engine = engine;
+        _scriptName = scriptName;
+        foreach (var e in events)
+            if (e.Action == "expect" && !engine.Probes.Contains(e.Args[0]))
+                throw new ScriptException(scriptName, e.Line, $"no probe named '{e.Args[0]}' (--list-probes lists them)");
         _events = events;
         _screenshotDir = screenshotDir;
         _start = engine.Time.RealTimeAsDouble; // script times count from here
@@ -131,7 +148,7 @@ public sealed class ScriptPlayer
     {
         if (!File.Exists(path)) throw new ScriptException(path, 0, "file not found");
         var events = InputScript.Parse(File.ReadAllText(path), Path.GetFileName(path));
-        return new ScriptPlayer(engine, events, screenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return new ScriptPlayer(engine, events, screenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(path))!, path);
     }
 
     public bool Finished => _next >= _events.Count && _pending.Count == 0;
@@ -161,7 +178,7 @@ public sealed class ScriptPlayer
         while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
         {
             var e = _events[_next++];
-            if (e.Action is "screenshot" or "quit") { _deferred.Add(e); continue; }
+            if (e.Action is "screenshot" or "quit" or "expect") { _deferred.Add(e); continue; }
             Apply(e, input, now);
         }
     }
@@ -172,6 +189,8 @@ public sealed class ScriptPlayer
     {
         foreach (var e in _deferred)
         {
+            if (_failed) break;
+            if (e.Action == "expect") { Check(e, engine); continue; }
             if (e.Action == "quit") { Log.Info("Script finished."); engine.Quit(); continue; }
             var path = Path.Combine(_screenshotDir, e.Args[0]);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -179,6 +198,22 @@ public sealed class ScriptPlayer
             else Log.Warning($"Screenshot '{path}' not taken: nothing is drawn.");
         }
         _deferred.Clear();
+    }
+
+    /// <summary>Checks an expectation after its frame; one that does not hold ends the script and the run.</summary>
+    void Check(ScriptEvent e, GameEngine engine)
+    {
+        var expectation = ProbeExpectation.Parse(e.Args, out _)!;
+        if (expectation.Holds(engine.Probes.Read(expectation.Probe), out var why))
+        {
+            Log.Info($"Script: expect {expectation} holds (line {e.Line}).");
+            return;
+        }
+        Log.Error($"{_scriptName}, line {e.Line}: expectation failed: {expectation}, but {why}.");
+        _failed = true;
+        _next = _events.Count;
+        _pending.Clear();
+        engine.Quit(GameEngine.ExpectationFailedExitCode);
     }
 
     Vector2 Point(string x, string y, InputState input)
@@ -310,7 +345,11 @@ public static class ScreenshotHarness
     public static ScriptPlayer? InstallFromOptions(GameEngine engine)
     {
         var o = engine.Options;
+        if (o.ScreenshotPath != null || o.ScriptPath != null) engine.FailOnLoggedErrors();
         if (o.ScreenshotPath != null) Install(engine, o.ScreenshotPath, o.ScreenshotFrames);
-        return o.ScriptPath != null ? ScriptPlayer.FromFile(engine, o.ScriptPath, o.ScreenshotDirectory) : null;
+        var player = o.ScriptPath != null ? ScriptPlayer.FromFile(engine, o.ScriptPath, o.ScreenshotDirectory) : null;
+        // Installed last, so that it sees the quit that the script or the screenshot asked for in the same frame.
+        if (o.ListProbes) ProbeLister.Install(engine, quitWhenListed: o.ScreenshotPath == null && o.ScriptPath == null);
+        return player;
     }
 }

@@ -7,6 +7,10 @@ public static class Log
 {
     static readonly object s_lock = new();
     static readonly List<List<string>> s_captures = [];
+    static int s_errors;
+
+    /// <summary>Error lines written since the process started (whether or not output is enabled).</summary>
+    public static int ErrorCount => Volatile.Read(ref s_errors);
 
     /// <summary>When false, lines are dropped (captures still see them).</summary>
     public static bool Enabled { get; set; } = true;
@@ -22,6 +26,7 @@ public static class Log
 
     static void Write(LogLevel level, string line)
     {
+        if (level == LogLevel.Error) Interlocked.Increment(ref s_errors);
         lock (s_lock)
         {
             foreach (var c in s_captures) c.Add(line);

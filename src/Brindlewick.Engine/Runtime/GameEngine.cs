@@ -18,6 +18,9 @@ public sealed class EngineOptions
     public string? ScreenshotDirectory { get; set; }
     /// <summary>Starts the one random source from this seed, so a run repeats exactly (--seed); a time seed otherwise.</summary>
     public int? Seed { get; set; }
+    /// <summary>Print every probe and its value once the first scene runs (or when the script or screenshot ends), then
+    /// quit (--list-probes).</summary>
+    public bool ListProbes { get; set; }
     /// <summary>Arguments the engine did not recognise, left for the game.</summary>
     public List<string> Extra { get; } = [];
 
@@ -38,6 +41,7 @@ public sealed class EngineOptions
                 case "--screenshot-dir": o.ScreenshotDirectory = Next("--screenshot-dir"); break;
                 case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--list-probes": o.ListProbes = true; break;
                 case "--seed": o.Seed = int.Parse(Next("--seed"), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: o.Extra.Add(args[i]); break;
             }
@@ -98,6 +102,27 @@ public sealed class GameEngine : IDisposable
     public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
     public bool QuitRequested { get; private set; }
+    /// <summary>Named facts of the running game that scripts check (see <see cref="ProbeRegistry"/>).</summary>
+    public ProbeRegistry Probes { get; } = new();
+
+    /// <summary>The exit code of a run stopped by a failed script expectation.</summary>
+    public const int ExpectationFailedExitCode = 66;
+    /// <summary>The exit code of a harnessed run (script or screenshot) whose game logged an error.</summary>
+    public const int ErrorLoggedExitCode = 70;
+
+    int _exitCode;
+    int? _errorsAtWatchStart;
+
+    /// <summary>What the process returns when the run ends: the first failure given to <see cref="Quit(int)"/>, else
+    /// <see cref="ErrorLoggedExitCode"/> if errors are watched and one was logged, else 0.</summary>
+    public int ExitCode => _exitCode != 0 ? _exitCode : LoggedErrors > 0 ? ErrorLoggedExitCode : 0;
+
+    /// <summary>Error lines logged since <see cref="FailOnLoggedErrors"/> was called (0 when it was not).</summary>
+    public int LoggedErrors => _errorsAtWatchStart is { } start ? Log.ErrorCount - start : 0;
+
+    /// <summary>From now on an error line in the log fails the run (the harness asks this: a check must not pass over
+    /// an exception that play survived).</summary>
+    public void FailOnLoggedErrors() => _errorsAtWatchStart ??= Log.ErrorCount;
 
     public T GetSystem<T>() where T : EngineSystem
     {
@@ -155,6 +180,13 @@ public sealed class GameEngine : IDisposable
     public void AddInputFeeder(Action<InputState> feeder) => _inputFeeders.Add(feeder);
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Stops the loop with a failure; the first non-zero code given is the one the run returns.</summary>
+    public void Quit(int exitCode)
+    {
+        if (_exitCode == 0) _exitCode = exitCode;
+        Quit();
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Step(double realDelta)
