@@ -12,6 +12,7 @@ public static class Program
             case "fps": return FrameRateBench.Run(args);
             case "drawcalls": return DrawCallBench.Run(args);
             case "parts": return FrameCostBench.Run(args);
+            case "gameplay": return GameplayFrameRateBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -59,6 +59,7 @@ public static class Program
                     GameplayScene.StartPose = (new System.Numerics.Vector3(F(1), F(2), F(3)), F(4), F(5));
                     i += 5;
                     break;
+                case "--night": GameplayScene.StartAtNight = true; break;
                 case "--splash-seconds" when i + 1 < extra.Count:
                     GameScenes.SplashSeconds = float.Parse(extra[++i], CultureInfo.InvariantCulture);
                     break;

@@ -146,6 +146,11 @@ public static class RenderSettings
     public static Vector3 IndoorShadowDirection { get; set; } = new(0.12f, -1f, 0.08f);
     /// <summary>How much of the lamp light an indoor shadow takes away (0..1).</summary>
     public static float IndoorShadowShare { get; set; } = 0.5f;
+    /// <summary>
+    /// Daylight that reaches the roofed room through its windows and door, added to the ambient light while the sun
+    /// is cut there; it fades with the sky, so a room at night is lit only by its lamps and what comes in from outside.
+    /// </summary>
+    public static Color IndoorDaylight { get; set; } = new(0f, 0f, 0f);
 
     internal static void Reset()
     {
@@ -157,6 +162,7 @@ public static class RenderSettings
         Indoors = null;
         IndoorShadowDirection = new(0.12f, -1f, 0.08f);
         IndoorShadowShare = 0.5f;
+        IndoorDaylight = new(0f, 0f, 0f);
         s_renderScale = 1f;
     }
 }

@@ -38,6 +38,8 @@ internal sealed class FramePlan
     public Material? Sky;
     /// <summary>The sky's "_Exposure" (1 without a sky), and how much of the sun and ambient light it lets through.</summary>
     public float Exposure = 1f, SunScale = 1f, AmbientScale = 1f;
+    /// <summary>How much of the day is left in the sky: 1 by day, 0 at night.</summary>
+    public float Daylight = 1f;
 
     public bool ShadowsOn;
     /// <summary>The camera is in the roofed room: the shadow map is cast from its lamps, not the sun.</summary>
@@ -215,11 +217,12 @@ internal sealed class RenderPlanner
     static void ChooseSky(FramePlan p)
     {
         var sky = RenderSettings.Skybox;
-        if (sky == null) { p.Exposure = p.SunScale = p.AmbientScale = 1f; return; }
+        if (sky == null) { p.Exposure = p.SunScale = p.AmbientScale = p.Daylight = 1f; return; }
         p.Sky = sky;
         p.Exposure = Math.Max(0, sky.GetFloat("_Exposure", 1f));
         // A dark sky also dims the sun and the ambient light, so a new game opens at night.
         float k = MathUtil.Clamp01(p.Exposure / 0.9f);
+        p.Daylight = k;
         p.SunScale = MathUtil.LerpUnclamped(0.1f, 1f, k);
         p.AmbientScale = MathUtil.LerpUnclamped(0.3f, 1f, k);
     }

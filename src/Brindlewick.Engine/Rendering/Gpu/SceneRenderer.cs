@@ -362,6 +362,8 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(Uniform.SunColor, sun != null && !plan.IndoorShadows ? Linear(sun.Color) * (sun.Intensity * plan.SunScale) : Vector3.Zero);
         p.Set(Uniform.IndoorShare, plan.IndoorShadows ? MathUtil.Clamp01(RenderSettings.IndoorShadowShare) : 0f);
         var ambient = Linear(RenderSettings.AmbientColor) * plan.AmbientScale;
+        // The sun is cut inside; the daylight from the windows takes its place while the sky is bright.
+        if (plan.IndoorShadows) ambient += Linear(RenderSettings.IndoorDaylight) * plan.Daylight;
         p.Set(Uniform.AmbientSky, ambient * 1.15f);
         // Light bounced off a wooden floor: dimmer and a little warmer than the light from above.
         p.Set(Uniform.AmbientGround, ambient * new Vector3(0.62f, 0.55f, 0.48f));

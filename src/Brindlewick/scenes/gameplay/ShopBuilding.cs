@@ -140,6 +140,7 @@ public static class ShopBuilding
     static Light BuildLighting(Transform t, ShopScenery scenery, out SceneObject feature)
     {
         RenderSettings.AmbientColor = scenery.Ambient;
+        RenderSettings.IndoorDaylight = scenery.IndoorDaylight;
         // Inside, shadows fall from the ceiling lamps rather than the sun.
         RenderSettings.Indoors = new Bounds(new Vector3(-HalfWidth, -0.5f, -HalfDepth), new Vector3(HalfWidth, WallHeight, HalfDepth));
         var sunObj = Shapes.Group(t, "Sun");

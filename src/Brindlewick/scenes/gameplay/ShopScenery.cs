@@ -15,6 +15,7 @@ public sealed class ShopScenery
     static ShopScenery? s_shipped;
 
     public float[] ambient = [];
+    public float[] indoorDaylight = [];
     public LampSet ceilingLamps = new();
     public LampSet shelfSpots = new();
     public LampSet streetLamps = new();
@@ -28,6 +29,7 @@ public sealed class ShopScenery
     public static ShopScenery Shipped => s_shipped ??= Load(ContentFile);
 
     public Color Ambient => Colour(ambient);
+    public Color IndoorDaylight => Colour(indoorDaylight);
     public Vector3 RescueAt => new(rescueAt[0], rescueAt[1], rescueAt[2]);
 
     internal static Color Colour(float[] c) => new(c[0], c[1], c[2]);
@@ -52,6 +54,7 @@ public sealed class ShopScenery
     internal string? FindProblem()
     {
         if (ambient.Length != 3 || ambient.Any(v => !float.IsFinite(v) || v < 0 || v > 1)) return "ambient is not a colour";
+        if (indoorDaylight.Length != 3 || indoorDaylight.Any(v => !float.IsFinite(v) || v < 0 || v > 1)) return "indoorDaylight is not a colour";
         foreach (var (name, set) in new[] { ("ceilingLamps", ceilingLamps), ("shelfSpots", shelfSpots), ("streetLamps", streetLamps) })
             if (set?.FindProblem() is { } p) return $"{name}: {p}";
         if (trees.Any(t => t is not { Length: 2 } || !t.All(float.IsFinite))) return "a tree is not an x, z pair";
