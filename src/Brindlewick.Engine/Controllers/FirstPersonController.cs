@@ -89,10 +89,14 @@ public sealed class FirstPersonController : Behaviour
     void Walk()
     {
         var input = new Vector2(Input.GetAxis(MoveAxisX), Input.GetAxis(MoveAxisY));
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) input.X -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) input.X += 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) input.Y += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) input.Y -= 1f;
+        // While a panel takes the keyboard, its arrow keys and letters are the panel's.
+        if (UISystem.Current?.TopScope == null)
+        {
+            if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) input.X -= 1f;
+            if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) input.X += 1f;
+            if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) input.Y += 1f;
+            if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) input.Y -= 1f;
+        }
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         float speed = Input.GetKey(Key.LeftShift) ? _sprintSpeed : _walkSpeed;
         var forward = Transform.Forward; forward.Y = 0;

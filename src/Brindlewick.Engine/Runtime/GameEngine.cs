@@ -23,11 +23,13 @@ public sealed class EngineOptions
     public bool ListProbes { get; set; }
     /// <summary>Arguments the engine did not recognise, left for the game.</summary>
     public List<string> Extra { get; } = [];
+    /// <summary>The window opens where and as big as it was last closed (not when a size is given on the command line).</summary>
+    public bool RememberWindow { get; set; }
 
     /// <summary>Reads the engine's command-line options; anything else is kept in <see cref="Extra"/>.</summary>
     public static EngineOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new EngineOptions();
+        var o = new EngineOptions { RememberWindow = true };
         for (int i = 0; i < args.Count; i++)
         {
             string Next(string flag) => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
@@ -39,8 +41,8 @@ public sealed class EngineOptions
                 case "--frames": o.ScreenshotFrames = int.Parse(Next("--frames"), System.Globalization.CultureInfo.InvariantCulture); break;
                 case "--script": o.ScriptPath = Next("--script"); break;
                 case "--screenshot-dir": o.ScreenshotDirectory = Next("--screenshot-dir"); break;
-                case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); break;
-                case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); o.RememberWindow = false; break;
+                case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); o.RememberWindow = false; break;
                 case "--list-probes": o.ListProbes = true; break;
                 case "--seed": o.Seed = int.Parse(Next("--seed"), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: o.Extra.Add(args[i]); break;

@@ -35,6 +35,10 @@ public static class GameProbes
         probes.Register("sign", () => Data.shop_Status ? "open" : "closed");
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
+        probes.Register("touch.controls", () => TouchControls.Shown ? "shown" : "hidden");
+        probes.Register("window.fullscreen", () => GameEngine.Current?.Platform.IsFullscreen ?? false);
+        probes.Register("window.width", () => GameEngine.Current?.Platform.Width ?? 0);
+        probes.Register("window.height", () => GameEngine.Current?.Platform.Height ?? 0);
     }
 
     static IEnumerable<ProductType> CardTypes => Enum.GetValues<ProductType>().Where(t => t.ToString().StartsWith("CARD_", StringComparison.Ordinal));
@@ -59,6 +63,7 @@ public static class GameProbes
         var hud = UIManager.HasInstance ? UIManager.Instance : null;
         (string name, SceneObject? panel)[] panels =
         [
+            ("quit", SceneObject.FindAllOfType<ModalPanel>(includeInactive: false).FirstOrDefault(p => p.SceneObject.Name == "QuitPanel" && p.SceneObject.ActiveInHierarchy)?.SceneObject),
             ("language", settings?.languagePanel),
             ("settings", settings?.settingPanel),
             ("prompt", SceneObject.FindFirstOfType<MainMenu_>()?.promptPanel),

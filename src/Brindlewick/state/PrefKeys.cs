@@ -19,6 +19,8 @@ public static class PrefKeys
     public const string Show_Ads = "Show_Ads";
     public const string CanShowRate = "CanShowRate";
     public const string AmazonAds = "AmazonAds";
+    /// <summary>1 when the player asked for the on-screen joystick and look pad on a desktop.</summary>
+    public const string TouchControls = "TouchControls";
 
     public static bool TutorialDone => Brindlewick.Engine.Prefs.GetInt(ToturialDone) != 0;
 }

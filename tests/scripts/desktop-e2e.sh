@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Desktop habits in the real window under Xvfb, each step checked with the game's probes: Quit with a confirmation on
+# the main menu and in the pause panel, a window that fits the display and comes back full screen as it was left,
+# keys that never act behind an open panel (Esc closes the front panel only), and touch sticks only for touch or on
+# request. Screenshots go into the folder given, named after what they show.
+set -euo pipefail
+if [ $# -ne 1 ]; then echo "usage: $0 OUT_DIR" >&2; exit 64; fi
+source "$(dirname "$0")/e2e-common.sh"
+e2e_begin "$1"
+
+returning() { fresh_data; echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"; }
+
+# Quit from the main menu, confirmed.
+returning
+play --scene MainMenu --script "$HERE/desktop-menu.txt" --screenshot-dir "$OUT"
+
+# Full screen is remembered from one start to the next, and so is leaving it.
+returning
+play --scene MainMenu --script "$HERE/desktop-window.txt" --screenshot-dir "$OUT"
+play --scene MainMenu --script "$HERE/desktop-window-again.txt" --screenshot-dir "$OUT"
+grep -q '"Fullscreen":false' "$DATA/window.json"
+
+# A small display: the window fits inside it.
+returning
+SCREEN=800x600x24 play --scene MainMenu --script "$HERE/desktop-window-small.txt" --screenshot-dir "$OUT"
+
+# Keys and panels in a resumed shop.
+resumed_data "$HERE/shopfloor-e2e.save"
+play --scene Gameplay --pose 6.0 0 -4.2 -150 -8 --script "$HERE/desktop-keys.txt" --screenshot-dir "$OUT"
+
+python3 "$ROOT/tools/check-png.py" "$OUT"/*.png
+echo "Desktop screenshots in $OUT"
