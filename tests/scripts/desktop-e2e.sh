@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Desktop habits in the real window under Xvfb, each step checked with the game's probes: Quit with a confirmation on
 # the main menu and in the pause panel, a window that fits the display and comes back full screen as it was left,
-# keys that never act behind an open panel (Esc closes the front panel only), and touch sticks only for touch or on
-# request. Screenshots go into the folder given, named after what they show.
+# keys that never act behind an open panel (Esc closes the front panel only), touch sticks only for touch or on
+# request, and the shop name's rules. Screenshots go into the folder given, named after what they show.
 set -euo pipefail
 if [ $# -ne 1 ]; then echo "usage: $0 OUT_DIR" >&2; exit 64; fi
 source "$(dirname "$0")/e2e-common.sh"
@@ -27,6 +27,10 @@ SCREEN=800x600x24 play --scene MainMenu --script "$HERE/desktop-window-small.txt
 # Keys and panels in a resumed shop.
 resumed_data "$HERE/shopfloor-e2e.save"
 play --scene Gameplay --pose 6.0 0 -4.2 -150 -8 --script "$HERE/desktop-keys.txt" --screenshot-dir "$OUT"
+
+# The shop name's rules at the board.
+resumed_data
+play --scene Gameplay --pose 0 0 8.2 0 22 --script "$HERE/desktop-name.txt" --screenshot-dir "$OUT"
 
 python3 "$ROOT/tools/check-png.py" "$OUT"/*.png
 echo "Desktop screenshots in $OUT"
