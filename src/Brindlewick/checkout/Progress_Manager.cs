@@ -83,7 +83,7 @@ public sealed class Progress_Manager : Behaviour
             progress_Slider.MaxValue = p.customerEnd;
             progress_Slider.Value = p.customerStart;
         }
-        if (storeLevelText != null) storeLevelText.Text = Localization.Get("STORE LEVEL") + p.storeLevel.ToString(CultureInfo.InvariantCulture);
+        LiveText.Term(storeLevelText, "STORE LEVEL", p.storeLevel.ToString(CultureInfo.InvariantCulture));
         if (customerStartText != null) customerStartText.Text = (progress_Slider?.Value ?? p.customerStart).ToString(CultureInfo.InvariantCulture);
         if (customerEndText != null) customerEndText.Text = (progress_Slider?.MaxValue ?? p.customerEnd).ToString(CultureInfo.InvariantCulture);
     }

@@ -55,7 +55,7 @@ public sealed class ChangeShopName : Behaviour
         LastNameAccepted = name.Length > 0;
         if (!LastNameAccepted)
         {
-            ShowMessage(Localization.Get("A shop needs a name."));
+            ShowMessage("A shop needs a name.");
             return;
         }
         ShowMessage("");
@@ -66,13 +66,14 @@ public sealed class ChangeShopName : Behaviour
     }
 
     /// <summary>Says that a typed letter the board cannot show was left out, instead of dropping it without a word.</summary>
-    public void RefuseCharacter(char c) => ShowMessage(Localization.Get("The board cannot show that letter: it was left out."));
+    public void RefuseCharacter(char c) => ShowMessage("The board cannot show that letter: it was left out.");
 
-    public void ShowMessage(string message)
+    /// <summary>Shows a message term on the panel (in the current language, following it), or hides it with "".</summary>
+    public void ShowMessage(string term)
     {
         if (messageText == null) return;
-        messageText.Text = message;
-        messageText.SceneObject.SetActive(message.Length > 0);
+        LiveText.Term(messageText, term);
+        messageText.SceneObject.SetActive(term.Length > 0);
     }
 
     /// <summary>
