@@ -2,7 +2,8 @@
 # Desktop habits in the real window under Xvfb, each step checked with the game's probes: Quit with a confirmation on
 # the main menu and in the pause panel, a window that fits the display and comes back full screen as it was left,
 # keys that never act behind an open panel (Esc closes the front panel only), touch sticks only for touch or on
-# request, and the shop name's rules. Screenshots go into the folder given, named after what they show.
+# request, the shop name's rules, a language switch that reaches every panel at once, and the terminal's rows (lock
+# text beside the name, a decoration bought before a restart). Screenshots go into the folder given, named after what they show.
 set -euo pipefail
 if [ $# -ne 1 ]; then echo "usage: $0 OUT_DIR" >&2; exit 64; fi
 source "$(dirname "$0")/e2e-common.sh"
@@ -27,6 +28,15 @@ SCREEN=800x600x24 play --scene MainMenu --script "$HERE/desktop-window-small.txt
 # Keys and panels in a resumed shop.
 resumed_data "$HERE/shopfloor-e2e.save"
 play --scene Gameplay --pose 6.0 0 -4.2 -150 -8 --script "$HERE/desktop-keys.txt" --screenshot-dir "$OUT"
+
+# The language switched live from the pause panel's settings.
+resumed_data "$HERE/shopfloor-e2e.save"
+play --scene Gameplay --script "$HERE/desktop-language.txt" --screenshot-dir "$OUT"
+
+# A decoration bought, then the terminal after a restart on the same data.
+resumed_data "$HERE/shopfloor-e2e.save"
+play --scene Gameplay --script "$HERE/desktop-decoration.txt" --screenshot-dir "$OUT"
+play --scene Gameplay --script "$HERE/desktop-decoration-again.txt" --screenshot-dir "$OUT"
 
 # The shop name's rules at the board.
 resumed_data

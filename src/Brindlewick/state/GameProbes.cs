@@ -35,6 +35,8 @@ public static class GameProbes
         probes.Register("sign", () => Data.shop_Status ? "open" : "closed");
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
+        probes.Register("language", () => Localization.Current.Code);
+        probes.Register("text.store.level", () => Progress_Manager.HasInstance ? Progress_Manager.Instance.storeLevelText?.Text : null);
         probes.Register("touch.controls", () => TouchControls.Shown ? "shown" : "hidden");
         probes.Register("window.fullscreen", () => GameEngine.Current?.Platform.IsFullscreen ?? false);
         probes.Register("window.width", () => GameEngine.Current?.Platform.Width ?? 0);
