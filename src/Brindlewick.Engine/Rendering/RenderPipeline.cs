@@ -68,7 +68,7 @@ public static class QualitySettings
     static RenderPipelineAsset[] DefaultLevels() =>
     [
         new() { Name = "Low", RenderScale = 0.6f, Shadows = false, AntiAliasing = false, MaxPointLights = 4, LightCellSize = 1.5f },
-        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8, LightCellSize = 1f },
+        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8, LightCellSize = 1.5f },
         new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowResolution = 2048, AntiAliasing = true, MaxPointLights = 8, SoftShadows = true, LightCellSize = 0.5f },
     ];
 
