@@ -7,7 +7,7 @@ public static class DrawCallBench
 {
     public static int Run(string[] args)
     {
-        RaylibPlatform.TargetFrameRate = 0;
+        RaylibPlatform.PaceFrames = false;
         using var engine = WindowModes.OpenEngine();
         var camera = ShopRoomScene.Build(new ShopRoomScene.Options(ShelfUnits: 6, ProductsPerBoard: 24, ShelfRows: 3));
         camera.Transform.Position = new System.Numerics.Vector3(0, 2.4f, 4.6f);

@@ -32,7 +32,7 @@ public static class FrameCostBench
         string scene = args.Length > 1 ? args[1] : "check";
         double seconds = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 0.5;
         int rounds = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 9;
-        RaylibPlatform.TargetFrameRate = 0;
+        RaylibPlatform.PaceFrames = false;
         using var engine = WindowModes.OpenEngine();
         if (scene == "room") ShopRoomScene.Build(new ShopRoomScene.Options());
         else

@@ -23,7 +23,7 @@ public static class FrameRateBench
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3;
         int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         string only = args.Length > 3 ? args[3] : "";
-        RaylibPlatform.TargetFrameRate = 0;
+        RaylibPlatform.PaceFrames = false;
         var results = new List<(string scene, string line)>();
         if (only is "" or "check") Measure("engine check scene", BuildCheckScene, seconds, rounds, results);
         if (only is "" or "room") Measure("shop room", engine => { ShopRoomScene.Build(new ShopRoomScene.Options()); engine.RunFrames(10); }, seconds, rounds, results);

@@ -10,6 +10,7 @@ public static class Program
         {
             case "shot": return WindowModes.Shot(args);
             case "fps": return FrameRateBench.Run(args);
+            case "adfps": return Services.HouseAdvertFrameRateBench.Run(args);
             case "drawcalls": return DrawCallBench.Run(args);
             case "parts": return FrameCostBench.Run(args);
             case "gameplay": return GameplayFrameRateBench.Run(args);

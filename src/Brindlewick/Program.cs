@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brindlewick.Engine;
 using Brindlewick.Scenes;
 using Brindlewick.Services;
@@ -16,6 +15,17 @@ public static class Program
         {
             Console.Error.WriteLine($"Brindlewick: {e.Message}");
             return 64;
+        }
+        try { ReadGameOptions(options.Extra); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Brindlewick: {e.Message}");
+            return 64;
+        }
+        if (Storage.ProblemWithDataDirectory(options.DataDirectory ?? Storage.DefaultDirectory()) is { } problem)
+        {
+            Console.Error.WriteLine($"Brindlewick: cannot use the data folder: {problem}");
+            return 73;
         }
         try
         {
@@ -43,36 +53,50 @@ public static class Program
         }
     }
 
-    /// <summary>Sets the game up on a new engine and queues its first scene (the splash screen unless told otherwise).</summary>
-    public static GameEngine StartGame(EngineOptions options)
+    /// <summary>The most a --pose coordinate may be from the shop, in metres.</summary>
+    const float MaxPoseDistance = 1000f;
+
+    /// <summary>Reads the game's own options (those the engine left); a bad or missing value throws an
+    /// <see cref="ArgumentException"/> naming the option. Returns the scene to open first.</summary>
+    public static string ReadGameOptions(IReadOnlyList<string> extra)
     {
         string first = SceneNames.Splash;
-        var extra = options.Extra;
         for (int i = 0; i < extra.Count; i++)
         {
+            string Next(string flag) => i + 1 < extra.Count ? extra[++i] : throw new ArgumentException($"{flag} needs a value.");
             switch (extra[i])
             {
-                case "--scene" when i + 1 < extra.Count: first = extra[++i]; break;
+                case "--scene": first = Next("--scene"); break;
                 case "--check-scene": first = EngineCheckScene.Name; break;
-                case "--pose" when i + 5 < extra.Count:
-                    float F(int k) => float.Parse(extra[i + k], CultureInfo.InvariantCulture);
-                    GameplayScene.StartPose = (new System.Numerics.Vector3(F(1), F(2), F(3)), F(4), F(5));
-                    i += 5;
-                    break;
+                case "--pose":
+                    {
+                        float F(string what, float limit) => EngineOptions.ReadFloat($"--pose {what}", Next("--pose X Y Z YAW PITCH"), -limit, limit);
+                        var position = new System.Numerics.Vector3(F("X", MaxPoseDistance), F("Y", MaxPoseDistance), F("Z", MaxPoseDistance));
+                        GameplayScene.StartPose = (position, F("YAW", 360f), F("PITCH", 90f));
+                        break;
+                    }
                 case "--night": GameplayScene.StartAtNight = true; break;
-                case "--splash-seconds" when i + 1 < extra.Count:
-                    GameScenes.SplashSeconds = float.Parse(extra[++i], CultureInfo.InvariantCulture);
+                case "--splash-seconds":
+                    GameScenes.SplashSeconds = EngineOptions.ReadFloat("--splash-seconds", Next("--splash-seconds"), 0f, 3600f);
                     break;
             }
         }
+        return first;
+    }
+
+    /// <summary>Sets the game up on a new engine and queues its first scene (the splash screen unless told otherwise).</summary>
+    public static GameEngine StartGame(EngineOptions options)
+    {
+        string first = ReadGameOptions(options.Extra);
         var engine = new GameEngine(options);
         try
         {
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
-            ScreenshotHarness.InstallFromOptions(engine);
             Resources_Loader.Execute();
+            AdvertServices.Start(engine, options.Extra);
+            ScreenshotHarness.InstallFromOptions(engine);
             if (!engine.Scenes.IsRegistered(first)) throw new ArgumentException($"No scene named '{first}'.");
             engine.Scenes.LoadScene(first);
             return engine;

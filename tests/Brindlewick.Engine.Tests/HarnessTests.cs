@@ -12,6 +12,16 @@ public class HarnessTests : EngineTest
     [InlineData("2 press W\n1 press W", 2, "time order")]
     [InlineData("1 click 10", 1, "needs")]
     [InlineData("1 key NOPE down", 1, "unknown key")]
+    [InlineData("NaN press W", 1, "is not a time")]
+    [InlineData("1 press W\n+Infinity press W", 2, "is not a time")]
+    [InlineData("1e300 press W", 1, "past the latest time")]
+    [InlineData("1 look 5 5 1e9", 1, "is not a duration")]
+    [InlineData("1 drag 1 0 0 10 10 NaN", 1, "is not a duration")]
+    [InlineData("1 hold W -1", 1, "is not a duration")]
+    [InlineData("1 mouse NaN 10", 1, "is not a position")]
+    [InlineData("1 screenshot ../../x.png", 1, "inside the screenshot folder")]
+    [InlineData("1 screenshot shots/../../x.png", 1, "inside the screenshot folder")]
+    [InlineData("1 screenshot /tmp/x.png", 1, "inside the screenshot folder")]
     public void A_script_that_does_not_parse_is_refused_with_its_line_number(string text, int line, string problem)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text));
@@ -50,6 +60,28 @@ public class HarnessTests : EngineTest
         Assert.Equal([
             "W down at 0.50", "W up at 1.00", "touch -1 at 640,360", "click at 640,360",
             "touch 2 at 100,600", "look 40"], rec.Seen);
+    }
+
+    [Fact]
+    public void A_long_look_or_drag_costs_the_same_as_a_short_one_and_moves_at_its_pace()
+    {
+        var seen = new List<(double At, float Look, Vector2? Touch)>();
+        Engine.AddFrameHook(e =>
+        {
+            var touch = e.InputState.Touches.FirstOrDefault(t => t.FingerId == 3);
+            seen.Add((e.Time.RealTimeAsDouble, e.InputState.MouseDelta.X, touch.FingerId == 3 ? touch.Position : null));
+        });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0 look 3600 0 3600\n0 drag 3 0 0 1000 0 100"), DataDir);
+        Engine.RunFor(1, 0.05);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
+
+        Engine.RunFor(49, 0.05);
+        Assert.InRange(seen.Sum(s => s.Look), 49.5f, 50.5f); // one unit a second
+        Assert.InRange(seen[^1].Touch!.Value.X, 495f, 505f);   // half way at half time
+        Engine.RunFor(51, 0.05);
+        Assert.Contains(seen, s => s.Touch is { X: 1000f });
+        Assert.Null(seen[^1].Touch);                          // lifted after it arrived
     }
 
     /// <summary>A window with nobody at it: every frame the keyboard and mouse read as idle.</summary>
@@ -97,6 +129,50 @@ public class HarnessTests : EngineTest
         Assert.InRange(heldFrames, 9, 11);
         Assert.InRange(pressedFrames, 5, 7);
         Assert.Equal(new Vector2(300, 200), pointer);
+    }
+
+    sealed class KeyCounter : Behaviour
+    {
+        public int Presses;
+        protected override void Update() { if (Input.GetKeyDown(Key.R)) Presses++; }
+    }
+
+    [Fact]
+    public void Presses_that_fall_in_one_slow_frame_each_reach_the_game()
+    {
+        var counter = new SceneObject("counter").AddComponent<KeyCounter>();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.1 press R\n0.2 press R\n0.3 press R\n0.35 hold R 0.1"), DataDir);
+        Engine.RunFor(4, 0.4);
+        Assert.Equal(4, counter.Presses);
+    }
+
+    [Fact]
+    public void Script_time_starts_once_the_first_scene_has_loaded()
+    {
+        Engine.Scenes.Register("Slow", Build);
+        static IEnumerable<float> Build(Scene s)
+        {
+            for (int i = 0; i < 10; i++) yield return i / 10f;
+        }
+        using var log = Log.Capture();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.1 log started"), DataDir);
+        var op = Engine.Scenes.LoadSceneAsync("Slow");
+        while (!op.IsDone)
+        {
+            Engine.Step(0.05);
+            Assert.False(log.Contains("started"));
+        }
+        Engine.RunFor(0.15, 0.05);
+        Assert.True(log.Contains("Script: started"));
+    }
+
+    [Fact]
+    public void A_fixed_frame_delta_sets_the_clock_whatever_the_window_measured()
+    {
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = DataDir }, new IdleDevicePlatform()) { FixedFrameDelta = 0.01 };
+        engine.AddFrameHook(e => { if (e.Time.FrameCount == 10) e.Quit(); });
+        engine.Run();
+        Assert.Equal(0.1, engine.Time.RealTimeAsDouble, 6); // the platform measured 0.05 s a frame
     }
 
     [Fact]

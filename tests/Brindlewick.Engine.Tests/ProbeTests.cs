@@ -84,6 +84,17 @@ public class ProbeTests : EngineTest
     }
 
     [Fact]
+    public void A_run_that_ends_before_an_expectation_was_checked_fails_at_that_line()
+    {
+        Engine.Probes.Register("cash", () => 5);
+        using var log = Log.Capture();
+        _ = new ScriptPlayer(Engine, InputScript.Parse("0.1 expect cash = 5\n0.2 quit\n0.5 expect cash = 5"), DataDir, "early.txt");
+        Engine.RunUntil(() => Engine.QuitRequested, 2, 0.05);
+        Assert.Equal(GameEngine.ExpectationFailedExitCode, Engine.ExitCode);
+        Assert.True(log.Contains("early.txt, line 3: the run ended before this expectation was checked."));
+    }
+
+    [Fact]
     public void A_watched_run_that_logs_an_error_fails_and_the_first_failure_given_is_kept()
     {
         Log.Error("before the watch");

@@ -103,4 +103,21 @@ public class RoutineTests : EngineTest
         Engine.RunFor(1.5, 0.1);
         Assert.Equal(["inner", "inner done", "after nested", "inner", "inner done", "after awaited"], order);
     }
+
+    [Fact]
+    public void Nested_routines_run_in_the_frame_they_are_yielded_and_hand_back_in_the_frame_they_end()
+    {
+        var host = NewHost();
+        var frames = new List<(string, int)>();
+        IEnumerator Deepest() { frames.Add(("deepest", Time.FrameCount)); yield break; }
+        IEnumerator Middle() { yield return Deepest(); frames.Add(("middle", Time.FrameCount)); yield return Wait.NextFrame; frames.Add(("middle resumed", Time.FrameCount)); }
+        IEnumerator Outer() { frames.Add(("outer", Time.FrameCount)); yield return Middle(); frames.Add(("outer resumed", Time.FrameCount)); }
+        Engine.RunFrames(3);
+        int start = Time.FrameCount;
+
+        host.StartRoutine(Outer());
+        Engine.RunFrames(3);
+
+        Assert.Equal([("outer", start), ("deepest", start), ("middle", start), ("middle resumed", start + 1), ("outer resumed", start + 1)], frames);
+    }
 }

@@ -48,6 +48,24 @@ public class TransformTests : EngineTest
         Assert.Contains(b, b.Scene.RootObjects);
     }
 
+    [Fact]
+    public void Reparenting_under_a_turned_parent_keeps_the_world_rotation_and_where_the_child_points()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(2, 0, -1);
+        parent.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        var child = new SceneObject("child");
+        child.Transform.Position = new Vector3(1, 1, 1);
+        child.Transform.Rotation = MathUtil.FromEuler(30, 0, 0);   // pitched about X: does not commute with the parent's yaw
+        var tip = child.Transform.TransformPoint(new Vector3(0, 0, -1));
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: true);
+
+        Assert.True(MathUtil.Angle(MathUtil.FromEuler(30, 0, 0), child.Transform.Rotation) < 0.01f);
+        Near(new Vector3(1, 1, 1), child.Transform.Position);
+        Near(tip, child.Transform.TransformPoint(new Vector3(0, 0, -1)));
+    }
+
     [Theory]
     [InlineData(30f, 0f, 0f)]
     [InlineData(0f, 135f, 0f)]

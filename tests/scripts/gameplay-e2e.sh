@@ -8,11 +8,12 @@ source "$(dirname "$0")/e2e-common.sh"
 e2e_begin "$1"
 
 # A new game: no preferences, no save.
+NEW_GAME=(--script "$HERE/gameplay-new-game.txt" --frames 60)
 fresh_data
-play --scene Gameplay --screenshot "$OUT/gameplay-01-new-game.png" --frames 60
+play --scene Gameplay "${NEW_GAME[@]}" --screenshot "$OUT/gameplay-01-new-game.png"
 # The same new game looking up from the pavement: the sky starts dark until the intro brightens it.
 fresh_data
-play --scene Gameplay --pose 0 -0.03 12 0 28 --screenshot "$OUT/gameplay-01b-new-game-sky.png" --frames 60
+play --scene Gameplay --pose 0 -0.03 12 0 28 "${NEW_GAME[@]}" --screenshot "$OUT/gameplay-01b-new-game-sky.png"
 
 # A resumed game with some stock, then paused.
 resumed_data "$HERE/shopfloor-e2e.save"

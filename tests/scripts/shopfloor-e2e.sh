@@ -9,9 +9,10 @@ e2e_begin "$1"
 resumed_data "$HERE/shopfloor-e2e.save"
 
 play --scene Gameplay --pose -1.9 0 -2.9 0 -55 --script "$HERE/shopfloor-e2e-1.txt" --screenshot-dir "$OUT"
-# Started again: the stocked rack with its price, the open sign, the new name.
-play --scene Gameplay --pose -1.9 0 -4.2 0 -18 --screenshot "$OUT/14-restored-rack.png" --frames 90
-play --scene Gameplay --pose 0 0 3.2 180 14 --screenshot "$OUT/15-restored-sign.png" --frames 90
-play --scene Gameplay --pose 0 -0.03 7.8 0 30 --screenshot "$OUT/16-restored-name.png" --frames 90
+# Started again: the stocked rack with its price, the open sign, the new name (each run checks the restored shop).
+RESTORED=(--script "$HERE/shopfloor-e2e-2.txt" --frames 90)
+play --scene Gameplay --pose -1.9 0 -4.2 0 -18 "${RESTORED[@]}" --screenshot "$OUT/14-restored-rack.png"
+play --scene Gameplay --pose 0 0 3.2 180 14 "${RESTORED[@]}" --screenshot "$OUT/15-restored-sign.png"
+play --scene Gameplay --pose 0 -0.03 7.8 0 30 "${RESTORED[@]}" --screenshot "$OUT/16-restored-name.png"
 python3 "$ROOT/tools/check-png.py" "$OUT"/*.png
 echo "Shop floor screenshots in $OUT"

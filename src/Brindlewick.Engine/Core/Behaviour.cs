@@ -62,6 +62,9 @@ public abstract class Behaviour
     protected internal virtual void OnCloned() { }
 
     internal void CallAwake() => Awake();
+    /// <summary>The routines this behaviour started that may still run (finished ones leave now and then).</summary>
+    internal List<Routine>? OwnedRoutines;
+
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();

@@ -125,6 +125,8 @@ public sealed class SceneObject
     }
 
     internal int RootIndex() => _scene.RootIndexOf(this);
+    /// <summary>Whether this object is in its scene's list of roots.</summary>
+    internal bool IsListedRoot;
     internal void SetRootIndex(int index) => _scene.SetRootIndex(this, index);
 
     // ---- behaviours --------------------------------------------------------------------------------------

@@ -293,18 +293,26 @@ public sealed class World
     }
 }
 
-/// <summary>Behaviours ordered by creation, walked through a snapshot so that the list may change during the walk.</summary>
+/// <summary>Behaviours ordered by creation, walked through a snapshot so that the list may change during the walk.
+/// Removing one only marks it (taking it out of the middle at once would move the rest of a long list each time); the
+/// marked ones leave together when the next walk takes its snapshot, or when they are a quarter of the list.</summary>
 internal sealed class BehaviourList
 {
     readonly List<Behaviour> _items = [];
+    readonly HashSet<Behaviour> _removed = new(ReferenceEqualityComparer.Instance);
     Behaviour[] _snapshot = [];
     int _snapshotCount;
     bool _dirty;
 
-    public int Count => _items.Count;
+    public int Count => _items.Count - _removed.Count;
 
     public void Add(Behaviour b)
     {
+        if (_removed.Remove(b))
+        {
+            _dirty = true;
+            return;
+        }
         int i = Search(b.Id);
         if (i >= 0) return;
         _items.Insert(~i, b);
@@ -314,9 +322,16 @@ internal sealed class BehaviourList
     public void Remove(Behaviour b)
     {
         int i = Search(b.Id);
-        if (i < 0) return;
-        _items.RemoveAt(i);
+        if (i < 0 || !_removed.Add(b)) return;
         _dirty = true;
+        if (_removed.Count > 64 && _removed.Count * 4 > _items.Count) Compact();
+    }
+
+    void Compact()
+    {
+        if (_removed.Count == 0) return;
+        _items.RemoveAll(_removed.Contains);
+        _removed.Clear();
     }
 
     int Search(long id)
@@ -336,6 +351,7 @@ internal sealed class BehaviourList
     {
         if (_dirty)
         {
+            Compact();
             if (_snapshot.Length < _items.Count) _snapshot = new Behaviour[Math.Max(16, _items.Count * 2)];
             _items.CopyTo(_snapshot);
             for (int i = _items.Count; i < _snapshotCount; i++) _snapshot[i] = null!;

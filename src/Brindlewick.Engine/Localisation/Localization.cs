@@ -119,13 +119,19 @@ public static class Localization
     static void SaveChoice()
     {
         if (ChoiceFile == null) return;
-        try { Storage.WriteAtomically(ChoiceFile, System.Text.Encoding.UTF8.GetBytes(Current.Code), flushToDisk: false); }
+        try { Storage.WriteAtomically(ChoiceFile, System.Text.Encoding.UTF8.GetBytes(Current.Code)); }
         catch (Exception e) { Log.Error($"The language choice could not be stored: {e.Message}"); }
     }
 
     static void RestoreChoice()
     {
         if (ChoiceFile == null || !File.Exists(ChoiceFile)) return;
+        // Only a plain, small file is read: a pipe or device in its place would hang the start.
+        if (!Storage.IsRegularFile(ChoiceFile) || new FileInfo(ChoiceFile).Length > 256)
+        {
+            Log.Error($"The language choice '{ChoiceFile}' is not a small plain file; it is ignored.");
+            return;
+        }
         try
         {
             int i = FindLanguage(File.ReadAllText(ChoiceFile).Trim());

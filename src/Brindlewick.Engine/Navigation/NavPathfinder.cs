@@ -22,6 +22,9 @@ internal sealed class NavPathfinder
     readonly List<int> _cells = [];
     readonly List<Vector2> _points = [];
 
+    /// <summary>The cells the last search stepped through, start to goal, before string pulling.</summary>
+    internal IReadOnlyList<int> LastCellWalk => _cells;
+
     /// <summary>Fills <paramref name="path"/> with a walk from <paramref name="from"/> toward <paramref name="to"/>; returns its status.</summary>
     public NavPathStatus FindPath(NavGrid grid, Vector3 from, Vector3 to, float snapDistance, NavPath path)
     {

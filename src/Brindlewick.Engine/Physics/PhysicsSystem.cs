@@ -24,6 +24,8 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Rigidbody> _pendingRigidbodies = [];
     readonly List<Collider> _pendingColliders = [];
     readonly List<PhysicsBody> _rebuilds = [];
+    // Membership of _rebuilds, so that asking for a rebuild costs the same however many are asked for.
+    readonly HashSet<PhysicsBody> _rebuildSet = new(ReferenceEqualityComparer.Instance);
     readonly List<Collider> _scratchColliders = [];
     bool _disposed;
 
@@ -105,11 +107,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void OnColliderDisabled(Collider c)
     {
-        if (c.Pending)
-        {
-            c.Pending = false;
-            _pendingColliders.Remove(c);
-        }
+        // It stays in the pending list (taking it out would cost a search of the whole list for each one); the
+        // next flush skips it, as it is no longer enabled.
+        c.Pending = false;
         Detach(c, dropPairs: true);
     }
 
@@ -138,11 +138,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void OnRigidbodyDisabled(Rigidbody rb)
     {
-        if (rb.Pending)
-        {
-            rb.Pending = false;
-            _pendingRigidbodies.Remove(rb);
-        }
+        rb.Pending = false; // skipped by the next flush, like a disabled collider
+
         var body = rb.Body;
         if (body == null) return;
         rb.StoreVelocities(body.Jitter.Velocity.ToNumerics(), body.Jitter.AngularVelocity.ToNumerics());
@@ -172,7 +169,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     void RequestRebuild(PhysicsBody body)
     {
-        if (!_rebuilds.Contains(body)) _rebuilds.Add(body);
+        if (_rebuildSet.Add(body)) _rebuilds.Add(body);
     }
 
     /// <summary>Takes in everything enabled or changed since the last call. Queries call it too, so they always see the current scene.</summary>
@@ -201,6 +198,7 @@ public sealed class PhysicsSystem : EngineSystem
             if (body.Index >= 0) Rebuild(body);
         }
         _rebuilds.Clear();
+        _rebuildSet.Clear();
     }
 
     void CreateRigidbodyBody(Rigidbody rb)

@@ -14,8 +14,22 @@ public static class Device
         set => s_memory = value;
     }
 
-    /// <summary>Whether the network can be reached (assumed yes unless told otherwise).</summary>
-    public static bool NetworkReachable { get => s_reachable ?? true; set => s_reachable = value; }
+    /// <summary>Whether the network can be reached: a network interface other than loopback is up (asked at most
+    /// every two seconds), unless told otherwise.</summary>
+    public static bool NetworkReachable { get => s_reachable ?? SystemNetworkUp(); set => s_reachable = value; }
+
+    static long? s_networkCheckedAt;
+    static bool s_networkUp = true;
+
+    static bool SystemNetworkUp()
+    {
+        long now = Environment.TickCount64;
+        if (s_networkCheckedAt is { } at && now - at < 2000) return s_networkUp;
+        s_networkCheckedAt = now;
+        try { s_networkUp = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
+        catch (System.Net.NetworkInformation.NetworkInformationException) { s_networkUp = true; }
+        return s_networkUp;
+    }
 
     /// <summary>Screen density in dots per inch.</summary>
     public static float Dpi { get => s_dpi ?? 96f; set => s_dpi = value; }

@@ -88,13 +88,22 @@ internal sealed class RoutineScheduler
         }
         routine.Stack.Push(iterator);
         _routines.Add(routine);
+        if (owner != null)
+        {
+            // Each behaviour keeps its own routines, so stopping them looks at those alone, not at every routine.
+            var owned = owner.OwnedRoutines ??= [];
+            if (owned.Count >= 8) owned.RemoveAll(static r => !r.IsRunning);
+            owned.Add(routine);
+        }
         Advance(routine); // runs at once up to the first wait
         return routine;
     }
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var r in _routines) if (r.Owner == owner) r.IsRunning = false;
+        if (owner.OwnedRoutines is not { } owned) return;
+        foreach (var r in owned) r.IsRunning = false;
+        owned.Clear();
     }
 
     public void StopAll()

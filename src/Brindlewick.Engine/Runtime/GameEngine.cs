@@ -26,30 +26,52 @@ public sealed class EngineOptions
     /// <summary>The window opens where and as big as it was last closed (not when a size is given on the command line).</summary>
     public bool RememberWindow { get; set; }
 
-    /// <summary>Reads the engine's command-line options; anything else is kept in <see cref="Extra"/>.</summary>
+    /// <summary>The largest window side a run may ask for, in pixels.</summary>
+    public const int MaxWindowSide = 16384;
+    /// <summary>The most frames a --frames screenshot may wait (more than a day at 60 frames a second).</summary>
+    public const int MaxScreenshotFrames = 10_000_000;
+
+    /// <summary>Reads the engine's command-line options; anything else is kept in <see cref="Extra"/>. A value that is
+    /// missing, not a number or out of range throws an <see cref="ArgumentException"/> naming the option.</summary>
     public static EngineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new EngineOptions { RememberWindow = true };
         for (int i = 0; i < args.Count; i++)
         {
             string Next(string flag) => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
+            string Text(string flag) => Next(flag) is { Length: > 0 } v && !v.Contains('\0') ? v : throw new ArgumentException($"{flag} needs a non-empty value.");
+            int Int(string flag, int min, int max) => ReadInt(flag, Next(flag), min, max);
             switch (args[i])
             {
                 case "--headless": o.Headless = true; break;
-                case "--data-dir": o.DataDirectory = Next("--data-dir"); break;
-                case "--screenshot": o.ScreenshotPath = Next("--screenshot"); break;
-                case "--frames": o.ScreenshotFrames = int.Parse(Next("--frames"), System.Globalization.CultureInfo.InvariantCulture); break;
-                case "--script": o.ScriptPath = Next("--script"); break;
-                case "--screenshot-dir": o.ScreenshotDirectory = Next("--screenshot-dir"); break;
-                case "--width": o.Width = int.Parse(Next("--width"), System.Globalization.CultureInfo.InvariantCulture); o.RememberWindow = false; break;
-                case "--height": o.Height = int.Parse(Next("--height"), System.Globalization.CultureInfo.InvariantCulture); o.RememberWindow = false; break;
+                case "--data-dir": o.DataDirectory = Text("--data-dir"); break;
+                case "--screenshot": o.ScreenshotPath = Text("--screenshot"); break;
+                case "--frames": o.ScreenshotFrames = Int("--frames", 1, MaxScreenshotFrames); break;
+                case "--script": o.ScriptPath = Text("--script"); break;
+                case "--screenshot-dir": o.ScreenshotDirectory = Text("--screenshot-dir"); break;
+                case "--width": o.Width = Int("--width", 1, MaxWindowSide); o.RememberWindow = false; break;
+                case "--height": o.Height = Int("--height", 1, MaxWindowSide); o.RememberWindow = false; break;
                 case "--list-probes": o.ListProbes = true; break;
-                case "--seed": o.Seed = int.Parse(Next("--seed"), System.Globalization.CultureInfo.InvariantCulture); break;
+                case "--seed": o.Seed = Int("--seed", int.MinValue, int.MaxValue); break;
                 default: o.Extra.Add(args[i]); break;
             }
         }
         return o;
     }
+
+    /// <summary>A whole number between <paramref name="min"/> and <paramref name="max"/>, or an
+    /// <see cref="ArgumentException"/> that says what the option takes.</summary>
+    public static int ReadInt(string flag, string value, int min, int max) =>
+        int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= min && n <= max
+            ? n
+            : throw new ArgumentException($"{flag} takes a whole number from {min} to {max}, not '{value}'.");
+
+    /// <summary>A finite number between <paramref name="min"/> and <paramref name="max"/>, or an
+    /// <see cref="ArgumentException"/> that says what the option takes.</summary>
+    public static float ReadFloat(string flag, string value, float min, float max) =>
+        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f >= min && f <= max
+            ? f
+            : throw new ArgumentException($"{flag} takes a number from {min} to {max}, not '{value}'.");
 }
 
 /// <summary>
@@ -73,6 +95,8 @@ public sealed class GameEngine : IDisposable
         Options = options ?? new EngineOptions { Headless = true };
         Platform = platform ?? (Options.Headless ? new HeadlessPlatform(Options.Width, Options.Height) : CreateWindowPlatform(Options));
         if (Options.DataDirectory != null) Storage.DataDirectory = Options.DataDirectory;
+        // A crash during an earlier write leaves its temporary file behind; nothing will ever finish it.
+        Storage.RemoveStaleTemporaries(Storage.DataDirectory);
 
         World = new World();
         World.MakeCurrent();
@@ -103,7 +127,13 @@ public sealed class GameEngine : IDisposable
     /// <summary>The one random source of this run (also <see cref="GameRandom.Current"/>).</summary>
     public GameRandom Random { get; }
     public IReadOnlyList<EngineSystem> Systems => _systems;
+    /// <summary>Focus and minimise changes of the window, reported to the game each frame.</summary>
+    public AppLifecycle Lifecycle { get; } = new();
     public bool QuitRequested { get; private set; }
+    /// <summary>The measured frame rate (for an on-screen counter).</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+    double? _measuredDelta;
+
     /// <summary>Named facts of the running game that scripts check (see <see cref="ProbeRegistry"/>).</summary>
     public ProbeRegistry Probes { get; } = new();
 
@@ -196,12 +226,15 @@ public sealed class GameEngine : IDisposable
         World.MakeCurrent();
         GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
+        FrameRate.Add(_measuredDelta ?? realDelta);
+        _measuredDelta = null;
         InputState.ScreenWidth = Platform.Width;
         InputState.ScreenHeight = Platform.Height;
         InputState.BeginFrame();
         Platform.PollInput(InputState);
         foreach (var feed in _inputFeeders) feed(InputState);
         InputState.CompleteFrame();
+        Lifecycle.Observe(Platform);
 
         World.RunPendingStarts();
         Time.RunFixedSteps(FixedStep);
@@ -236,11 +269,20 @@ public sealed class GameEngine : IDisposable
 
     // ---- driving the loop ------------------------------------------------------------------------------
 
+    /// <summary>When set, every frame of <see cref="Run"/> counts this many seconds whatever it really took, so a
+    /// scripted run plays the same on a busy machine as on an idle one (the harness sets it for --script).</summary>
+    public double? FixedFrameDelta { get; set; }
+
     /// <summary>Runs frames at the platform's pace until the window closes or <see cref="Quit"/> is called.</summary>
     public void Run()
     {
         Platform.Open(this);
-        while (!QuitRequested && !Platform.CloseRequested) Step(Platform.FrameDelta());
+        while (!QuitRequested && !Platform.CloseRequested)
+        {
+            double delta = Platform.FrameDelta();
+            _measuredDelta = delta;
+            Step(FixedFrameDelta ?? delta);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameDelta"/> seconds each.</summary>

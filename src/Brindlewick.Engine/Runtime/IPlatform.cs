@@ -24,6 +24,10 @@ public interface IPlatform : IDisposable
     void SetFullscreen(bool fullscreen);
     /// <summary>Writes the last drawn frame as a PNG; false when nothing is drawn (headless).</summary>
     bool SaveScreenshot(string path);
+    /// <summary>Whether the window has the keyboard focus (see <see cref="AppLifecycle"/>).</summary>
+    bool IsFocused => true;
+    /// <summary>Whether the window is minimised: the desktop's form of an app sent to the background.</summary>
+    bool IsMinimized => false;
 }
 
 /// <summary>Plays sound for audio sources. The silent output stands in when there is no audio device.</summary>
@@ -60,6 +64,9 @@ public sealed class HeadlessPlatform(int width = 1280, int height = 720) : IPlat
     public double FrameDelta() => FixedFrameDelta;
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
     public bool SaveScreenshot(string path) => false;
+    /// <summary>Tests switch these to play the window losing the focus or being minimised.</summary>
+    public bool IsFocused { get; set; } = true;
+    public bool IsMinimized { get; set; }
     public void Dispose() { }
 }
 

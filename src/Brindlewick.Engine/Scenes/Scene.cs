@@ -25,8 +25,21 @@ public sealed class Scene
     public bool IsLoaded => IsRunning;
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    internal void AddRoot(SceneObject o) => _roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        _roots.Add(o);
+        o.IsListedRoot = true;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        // Objects made under a parent were never roots: a scene can hold thousands, so no search for them.
+        if (!o.IsListedRoot) return;
+        o.IsListedRoot = false;
+        // Searched from the end, where the newest roots are.
+        int i = _roots.LastIndexOf(o);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)

@@ -27,8 +27,43 @@ public sealed class RaylibPlatform : IPlatform
     bool _skipNextMouseDelta;
     bool _disposed;
 
-    /// <summary>Frames per second the window paces itself to (with vsync); 0 runs as fast as it can (benchmarks).</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    static int s_targetFrameRate = 60;
+    static bool s_paceFrames = true;
+
+    /// <summary>Frames per second the window paces itself to; 0 runs as fast as it can. A change applies to an open
+    /// window at once. Vsync is on while the target is no faster than the monitor refreshes (60 Hz if unknown).</summary>
+    public static int TargetFrameRate
+    {
+        get => s_targetFrameRate;
+        set
+        {
+            s_targetFrameRate = Math.Max(0, value);
+            if (Raylib.IsWindowReady()) ApplyFramePacing();
+        }
+    }
+
+    /// <summary>False runs every frame as fast as it can whatever <see cref="TargetFrameRate"/> the game asks for
+    /// (the frame-rate benchmarks).</summary>
+    public static bool PaceFrames
+    {
+        get => s_paceFrames;
+        set
+        {
+            s_paceFrames = value;
+            if (Raylib.IsWindowReady()) ApplyFramePacing();
+        }
+    }
+
+    static int PacedFrameRate => s_paceFrames ? s_targetFrameRate : 0;
+
+    static void ApplyFramePacing()
+    {
+        int target = PacedFrameRate;
+        Raylib.SetTargetFPS(target);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (target > 0 && target <= (refresh > 0 ? refresh : 60)) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     /// <summary>Makes new engines that are not headless open this window.</summary>
     public static void Install() => GameEngine.WindowPlatformFactory = options => new RaylibPlatform(options);
@@ -48,14 +83,14 @@ public sealed class RaylibPlatform : IPlatform
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (TargetFrameRate > 0) flags |= ConfigFlags.VSyncHint;
+        if (PacedFrameRate is > 0 and <= 60) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         PlaceWindow();
-        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+        ApplyFramePacing();
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -77,6 +112,8 @@ public sealed class RaylibPlatform : IPlatform
     public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
     public bool IsFullscreen => !_disposed && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     public IAudioOutput Audio { get; }
+    public bool IsFocused => _disposed || Raylib.IsWindowFocused();
+    public bool IsMinimized => !_disposed && Raylib.IsWindowMinimized();
 
     public void Open(GameEngine engine) => Attach(engine);
 

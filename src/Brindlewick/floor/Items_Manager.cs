@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brindlewick.Engine;
+using Brindlewick.Frontend;
 
 namespace Brindlewick.Floor;
 
@@ -25,8 +26,8 @@ public sealed class Items_Manager : Behaviour
     /// <summary>The rounded backdrop behind the prompt, sized to its text while one shows.</summary>
     public Image? promptBackdrop;
 
-    /// <summary>The frame rate the game asks the window for.</summary>
-    public const int TargetFrameRate = 60;
+    /// <summary>The frame rate the game asks the window for until the player chooses a cap in the settings.</summary>
+    public const int TargetFrameRate = FrameRateSetting.DefaultCap;
     /// <summary>How long a prompt stays.</summary>
     public const float PromptSeconds = 1f;
 
@@ -36,7 +37,7 @@ public sealed class Items_Manager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        RaylibPlatform.TargetFrameRate = TargetFrameRate;
+        FrameRateSetting.Apply();
         promptBackdrop?.SceneObject.SetActive(false);
     }
 

@@ -13,6 +13,9 @@ public static class BuildSettings
     public static string MoreGamesPage { get; set; } = "https://brindlewick.example/games";
     public static string PrivacyPage { get; set; } = "https://brindlewick.example/privacy";
 
+    /// <summary>Every value of the last file read (the advert settings read theirs from here).</summary>
+    public static IReadOnlyDictionary<string, string> Values { get; private set; } = new Dictionary<string, string>();
+
     /// <summary>Replaces what opening a page does (tests record the address instead of starting a browser).</summary>
     public static Action<string>? BrowserOverride { get; set; }
 
@@ -26,6 +29,7 @@ public static class BuildSettings
             if (values.TryGetValue("StorePage", out var s)) StorePage = s;
             if (values.TryGetValue("MoreGamesPage", out var m)) MoreGamesPage = m;
             if (values.TryGetValue("PrivacyPage", out var p)) PrivacyPage = p;
+            Values = values;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

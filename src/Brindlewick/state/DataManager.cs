@@ -27,7 +27,12 @@ public sealed class DataManager : Behaviour
         }
     }
 
-    protected override void Awake() => Initialized();
+    protected override void Awake()
+    {
+        Initialized();
+        // Damaged preferences must not make a shop in progress look like a new game.
+        SaveProgress.RecoverFlagsAfterDamage(Data, DefaultRecord);
+    }
 
     /// <summary>Registers this manager if none is, creates the file from the default record on a fresh install, then
     /// always reads the file back, so <see cref="Data"/> is a private copy decoded from it.</summary>
@@ -44,8 +49,9 @@ public sealed class DataManager : Behaviour
 
     public void Save() => SaveLoadData.SaveData(Data);
 
-    /// <summary>Replaces <see cref="Data"/> with the record in the file, or the default record if there is none.</summary>
-    public void Load() => Data = SaveLoadData.LoadData() ?? GoOnFromDefault();
+    /// <summary>Replaces <see cref="Data"/> with the record in the file, brought into the ranges and shape the game
+    /// expects, or with the default record if there is none.</summary>
+    public void Load() => Data = SaveLoadData.LoadData() is { } loaded ? RecordRepair.RepairAndReport(loaded, DefaultRecord) : GoOnFromDefault();
 
     /// <summary>Writes the live record, then makes the copy read back from the file the live record.</summary>
     public void SaveAndLoad()
@@ -53,6 +59,19 @@ public sealed class DataManager : Behaviour
         // If the write failed, the file still holds the previous save: reading it back would undo the changes
         // still held in memory, so they stay live until a later save gets through.
         if (SaveLoadData.SaveData(Data)) Load();
+    }
+
+    bool _saveAtEndOfFrame;
+
+    /// <summary>Saves (as <see cref="SaveAndLoad"/>) once at the end of this frame, however many changes ask for it:
+    /// for changes that come many at once, such as every restored box settling in the same frame.</summary>
+    public void SaveAndLoadAtEndOfFrame() => _saveAtEndOfFrame = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_saveAtEndOfFrame) return;
+        _saveAtEndOfFrame = false;
+        SaveAndLoad();
     }
 
     GameData DefaultRecord => (m_DefaultData ?? DefaultData.Shipped).Get_Default_Data();

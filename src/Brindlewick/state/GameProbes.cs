@@ -32,6 +32,10 @@ public static class GameProbes
         probes.Register("orders.pending", () => StockRecords.Category(ProductMainType.CARDS).Sum(p => p.numberOfProducts_Bought));
         probes.Register("furniture", () => Data.shelf_Data.Count);
         probes.Register("decorations", () => StockRecords.Category(ProductMainType.DECORATION).Sum(p => p.numberOfProducts_Bought));
+        probes.Register("carrying", Carried);
+        probes.Register("carrying.units", () => Player.Pickup is { isPicked: true, item_Box: { } box } ? box.totalItems.Count : 0);
+        probes.Register("cabinet", () => Fixture<ElectricBox>().toggle ? "open" : "closed");
+        probes.Register("lights", () => Fixture<ElectricSwitch>().toggle ? "on" : "off");
         probes.Register("sign", () => Data.shop_Status ? "open" : "closed");
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
@@ -41,6 +45,8 @@ public static class GameProbes
         probes.Register("window.fullscreen", () => GameEngine.Current?.Platform.IsFullscreen ?? false);
         probes.Register("window.width", () => GameEngine.Current?.Platform.Width ?? 0);
         probes.Register("window.height", () => GameEngine.Current?.Platform.Height ?? 0);
+        probes.Register("fps.shown", () => FrameRateSetting.ShowFps);
+        probes.Register("fps.cap", () => FrameRateSetting.Cap);
     }
 
     static IEnumerable<ProductType> CardTypes => Enum.GetValues<ProductType>().Where(t => t.ToString().StartsWith("CARD_", StringComparison.Ordinal));
@@ -57,6 +63,12 @@ public static class GameProbes
     static int LiveBoxes() =>
         ProductManager.HasInstance ? ProductManager.Instance.boxesInShop.Count(b => b.IsAlive() && b.SceneObject.ActiveInHierarchy) : 0;
 
+    /// <summary>What the player holds: "box" (a delivery box), "item" (anything else picked up) or "none".</summary>
+    static string Carried() => Player.Pickup is { isPicked: true } hands ? hands.item_Box != null ? "box" : "item" : "none";
+
+    static T Fixture<T>() where T : class =>
+        SceneObject.FindFirstOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name} in the running scenes.");
+
     /// <summary>The panel in front: the first open one of these, topmost first, else "none".</summary>
     static string OpenPanel()
     {
@@ -66,10 +78,10 @@ public static class GameProbes
         (string name, SceneObject? panel)[] panels =
         [
             ("quit", SceneObject.FindAllOfType<ModalPanel>(includeInactive: false).FirstOrDefault(p => p.SceneObject.Name == "QuitPanel" && p.SceneObject.ActiveInHierarchy)?.SceneObject),
+            ("loading", Loading_Manager.HasInstance ? Loading_Manager.Instance.Loading_Panel : null),
             ("language", settings?.languagePanel),
             ("settings", settings?.settingPanel),
             ("prompt", SceneObject.FindFirstOfType<MainMenu_>()?.promptPanel),
-            ("loading", Loading_Manager.HasInstance ? Loading_Manager.Instance.Loading_Panel : null),
             ("naming", ChangeShopName.HasInstance ? ChangeShopName.Instance.colorAndNamePanel : null),
             ("price", Items_Manager.HasInstance ? Items_Manager.Instance.priceSetPanel : null),
             ("cash-warning", hud?.cashWarningPanel),

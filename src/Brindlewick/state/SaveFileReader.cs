@@ -13,15 +13,14 @@ namespace Brindlewick.State;
 /// </summary>
 public static class SaveFileReader
 {
-    /// <summary>A save holds a few kilobytes even late in a game; anything past this is not one of ours.</summary>
-    public const int MaxFileBytes = 8 * 1024 * 1024;
+    /// <summary>The largest file read (<see cref="SaveLimits.MaxFileBytes"/>).</summary>
+    public const int MaxFileBytes = SaveLimits.MaxFileBytes;
 
     /// <summary>The record in <paramref name="content"/>; throws <see cref="SaveFileException"/> for any file it refuses.</summary>
     public static GameData Read(byte[] content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        if (content.Length > MaxFileBytes)
-            throw new SaveFileException($"The save file is {content.Length} bytes, more than a save can be ({MaxFileBytes}).");
+        if (SaveLimits.Problem(content.Length, 0) is { } tooLarge) throw new SaveFileException($"The save file is refused: {tooLarge}.");
         if (!NrbfDecoder.StartsWithPayloadHeader(content))
             throw new SaveFileException("The save file does not start with an MS-NRBF header.");
         try
@@ -97,8 +96,7 @@ public static class SaveFileReader
                         // Null runs can declare millions of slots in a few bytes; a real save never has more slots
                         // than bytes, so that bounds every array made from the file.
                         slots += array.Length;
-                        if (slots > _slotBudget)
-                            throw new SaveFileException($"The save file declares {slots} array slots in {_slotBudget} bytes.");
+                        if (SaveLimits.Problem(_slotBudget, slots) is { } problem) throw new SaveFileException($"The save file is refused: {problem}.");
                         break;
                     default:
                         throw Foreign(record);

@@ -23,6 +23,7 @@ public sealed class SaveFileWriter
     readonly Queue<(object Item, int Id)> _pending = new();
     readonly int[] _firstRecordOf = new int[SavedClasses.Count];
     int _nextId;
+    long _slots;
     object? _previous;
     int _previousId;
 
@@ -65,6 +66,9 @@ public sealed class SaveFileWriter
         while (_pending.TryDequeue(out var next)) WriteObject(next.Item, next.Id);
 
         _out.Byte(0x0B); // message end
+        // The reader's limits, checked before the bytes leave: a save it would refuse is never written.
+        if (SaveLimits.Problem(_out.Length, _slots) is { } problem)
+            throw new SaveFileException($"The game was not saved: {problem}.");
         return _out.ToArray();
     }
 
@@ -73,6 +77,7 @@ public sealed class SaveFileWriter
         _out.Clear();
         _ids.Clear();
         _pending.Clear();
+        _slots = 0;
         Array.Clear(_firstRecordOf);
         _previous = null;
     }
@@ -217,6 +222,7 @@ public sealed class SaveFileWriter
         _out.Byte(0);        // single-dimensional
         _out.Int32(1);       // rank
         _out.Int32(items.Length);
+        _slots += items.Length;
         _out.Bytes(elementTail);
         int nulls = 0;
         foreach (var item in items)

@@ -34,9 +34,19 @@ public static class SaveLoadData
     public static GameData? LoadData()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!Storage.AnythingAt(path))
         {
             Log.Error("No File Found");
+            return null;
+        }
+        if (!Storage.IsRegularFile(path))
+        {
+            // A folder, pipe or device in the save's place: reading it would hang or fail. It holds no shop, so it is
+            // set aside (or left alone if it cannot be moved) and play goes on from the default record.
+            var moved = Storage.MoveAside(path);
+            Log.Error(moved != null
+                ? $"The save '{path}' is not a plain file; it was moved aside to '{moved}'."
+                : $"The save '{path}' is not a plain file and could not be moved aside; it is left alone.");
             return null;
         }
         try
@@ -54,21 +64,66 @@ public static class SaveLoadData
         }
     }
 
-    public static bool FileCheck() => File.Exists(FilePath);
+    /// <summary>Whether anything stands at the save's place (a plain file, or something else that loading sets aside).</summary>
+    public static bool FileCheck() => Storage.AnythingAt(FilePath);
 
-    /// <summary>Deletes the file (a new game); "No File Found" if there is none.</summary>
+    /// <summary>Copies of the save that a new game replaced, newest last; this many are kept.</summary>
+    public const int KeptBeforeNewGame = 3;
+
+    /// <summary>The name a save replaced by a new game is kept under (followed by the time).</summary>
+    public const string BeforeNewGameLabel = "before-new-game";
+
+    /// <summary>Clears the save for a new game; "No File Found" if there is none. A save that holds more than a new
+    /// game starts with is never destroyed: it is kept beside as "Marrowby.Data.before-new-game-TIME" (the last
+    /// three kept), so a new game started by mistake, or by lost preferences, costs nothing.</summary>
     public static void ClearAllData()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (!Storage.AnythingAt(path))
         {
             Log.Error("No File Found");
             return;
         }
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (Storage.IsRegularFile(path) && ReadsAsFreshShop(path))
         {
-            Log.Error($"Could not delete the save file '{path}': {e.Message}");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not delete the save file '{path}': {e.Message}");
+            }
+            return;
+        }
+        var kept = Storage.MoveAside(path, BeforeNewGameLabel);
+        if (kept == null)
+        {
+            Log.Error($"The save '{path}' could not be kept aside, so it is left in place.");
+            return;
+        }
+        Log.Info($"The save before the new game is kept as '{kept}'.");
+        PruneKeptSaves();
+    }
+
+    static bool ReadsAsFreshShop(string path)
+    {
+        try { return !SaveProgress.HasProgress(SaveFileReader.Read(ReadWhole(path)), DefaultData.Shipped.Get_Default_Data()); }
+        catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void PruneKeptSaves()
+    {
+        var kept = Directory.GetFileSystemEntries(Storage.DataDirectory, $"{fileName}.{BeforeNewGameLabel}-*");
+        Array.Sort(kept, StringComparer.Ordinal); // the time in the name sorts them oldest first
+        for (int i = 0; i < kept.Length - KeptBeforeNewGame; i++)
+        {
+            try
+            {
+                // Only files are pruned: a folder that stood in the save's place is the player's to look at.
+                if (!Directory.Exists(kept[i])) File.Delete(kept[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not remove the old copy '{kept[i]}': {e.Message}");
+            }
         }
     }
 

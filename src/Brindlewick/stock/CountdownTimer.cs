@@ -67,7 +67,6 @@ public sealed class CountdownTimer : Behaviour
             {
                 remaining = 0;
                 ShowRemaining(remaining);
-                fastDelivery = false;
             }
         }
         Arrive();
@@ -90,6 +89,9 @@ public sealed class CountdownTimer : Behaviour
         timerCompletedAction.Invoke();
         isTimerStarted = false;
         isPurchased = false;
+        // Cleared here rather than where it hurries the countdown: a press in the last second lands after the final
+        // step, and must not make the next countdown instant.
+        fastDelivery = false;
         if (videoBtn != null) videoBtn.Interactable = true;
     }
 

@@ -92,7 +92,8 @@ public sealed class ItemInBox : Behaviour
         if (MathF.Abs(record.X_Value - p.X) < 0.001f && MathF.Abs(record.Z_Value - p.Z) < 0.001f) yield break;
         record.X_Value = p.X;
         record.Z_Value = p.Z;
-        DataManager.Instance.SaveAndLoad();
+        // Every box of a restored shop settles in the same frame: one save takes all their positions.
+        DataManager.Instance.SaveAndLoadAtEndOfFrame();
     }
 
     /// <summary>Starts the position save (<paramref name="t"/> is not used).</summary>

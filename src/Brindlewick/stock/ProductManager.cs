@@ -75,6 +75,8 @@ public sealed class ProductManager : Behaviour
     public const float DeliveryInterval = 0.25f;
     /// <summary>Restored boxes come back at this height and settle.</summary>
     public const float RestoreHeight = 1f;
+    /// <summary>Boxes saved on one spot pile up to this height at most (below the ceiling), then go on beside the pile.</summary>
+    public const float MaxPileTop = 3f;
 
     public int NextShelfId => shelf_ID_Counter;
 
@@ -192,6 +194,10 @@ public sealed class ProductManager : Behaviour
             if (piece == null) continue;
             foreach (var rackRecord in records[i].racks) RestoreRack(piece, rackRecord, restored);
         }
+        // Racks saved without a price take the product's price once every rack is back, so one restored early never
+        // falls back to the cost while a rack restored after it sells the product for more.
+        foreach (var rack in restored)
+            if (rack.isItemAssigned) rack.Set_Default_Price();
     }
 
     void RestoreRack(Shelf_Main piece, Racks_Data record, HashSet<Rack> restored)
@@ -244,7 +250,6 @@ public sealed class ProductManager : Behaviour
             rack.capacityCounter = created;
             record.productQuantity = created;
         }
-        if (rack.isItemAssigned && record.rackPriceTag <= 0) rack.Set_Default_Price();
     }
 
     SceneObject? CreatePiece(SceneObject template, Transform spot) =>
@@ -462,18 +467,6 @@ public sealed class ProductManager : Behaviour
         return count;
     }
 
-    bool Overlaps(Vector3 center, Vector3 size)
-    {
-        foreach (var other in boxesInShop)
-        {
-            if (!other.IsAlive() || !other.SceneObject.ActiveInHierarchy) continue;
-            var otherSize = BoxSize(other.SceneObject);
-            var d = Vector3.Abs(other.Transform.Position - center);
-            if (d.X < (size.X + otherSize.X) / 2f && d.Y < (size.Y + otherSize.Y) / 2f && d.Z < (size.Z + otherSize.Z) / 2f) return true;
-        }
-        return false;
-    }
-
     static Vector3 BoxSize(SceneObject box) => box.GetComponent<BoxCollider>() is { } c ? c.Size * box.Transform.LossyScale : new Vector3(0.5f);
 
     /// <summary>Registers a new box in the save: the next box ID, a full count, and where it lies.</summary>
@@ -497,9 +490,14 @@ public sealed class ProductManager : Behaviour
         DataManager.Instance.SaveAndLoad();
     }
 
-    /// <summary>Restores every saved box where it lay, at a height of 1, with the right number of items.</summary>
+    /// <summary>Restores every saved box where it lay, at a height of 1, with the right number of items. Boxes saved
+    /// on top of one another come back stacked rather than inside each other; the cost grows with the number of boxes.</summary>
     public void Load_Old_Product_Box()
     {
+        var piles = new BoxPiles();
+        foreach (var other in boxesInShop)
+            if (other.IsAlive() && other.SceneObject.ActiveInHierarchy) piles.Add(other.Transform.Position, BoxSize(other.SceneObject));
+        var sizes = new Dictionary<SceneObject, Vector3>();
         foreach (var record in DataManager.Instance.Data.itemBoxMain)
         {
             var row = BoxRow(record.productType);
@@ -508,10 +506,8 @@ public sealed class ProductManager : Behaviour
                 Log.Warning($"Saved box {record.box_ID} holds {ProductArt.NameOf(record.productType)}, which has no box row; skipped.");
                 continue;
             }
-            var size = BoxSize(row.itemBoxPrefab);
-            var position = new Vector3(record.X_Value, RestoreHeight, record.Z_Value);
-            // Boxes saved on top of one another come back stacked rather than inside each other.
-            while (Overlaps(position, size)) position.Y += size.Y + 0.05f;
+            if (!sizes.TryGetValue(row.itemBoxPrefab, out var size)) sizes[row.itemBoxPrefab] = size = BoxSize(row.itemBoxPrefab);
+            var position = piles.Place(record.X_Value, record.Z_Value, size, RestoreHeight, MaxPileTop);
             var obj = SceneObject.Instantiate(row.itemBoxPrefab, position, row.itemBoxPrefab.Transform.Rotation);
             obj.SetActive(true);
             if (obj.GetComponent<ItemInBox>() is not { } box) continue;

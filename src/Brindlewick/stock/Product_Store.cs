@@ -220,7 +220,12 @@ public sealed class Product_Store : Behaviour
         if (hud.addCashBtn_WarningPanel is { } add)
         {
             add.OnClick.RemoveAllListeners();
-            add.OnClick.AddListener(() => AddCash(price));
+            // The grant first, then the rewarded advert it stands for (nothing waits for the advert).
+            add.OnClick.AddListener(() =>
+            {
+                AddCash(price);
+                if (GameManager.HasInstance) GameManager.Instance.ShowRewardedAds();
+            });
         }
         hud.cashWarningPanel?.SetActive(true);
     }

@@ -107,6 +107,47 @@ public class NavAgentTests : NavTest
         Assert.True(agent.HasPath);
     }
 
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(2f, false)]
+    [InlineData(0f, true)]
+    public void The_agent_speeds_up_and_brakes_at_its_acceleration(float acceleration, bool autoBraking)
+    {
+        const float top = 3f, dt = 1f / 60f, slack = 1e-3f;
+        Floor(Vector3.Zero, 20, 20);
+        var agent = Agent(new Vector3(-5, 0, 0), a => { a.Speed = top; a.Acceleration = acceleration; a.AutoBraking = autoBraking; });
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Frame();
+        var speeds = new List<float>();
+        var remaining = new List<float>();
+        Assert.True(Engine.RunUntil(() =>
+        {
+            speeds.Add(agent.Velocity.Length());
+            remaining.Add(agent.RemainingDistance);
+            return Arrived(agent);
+        }, 20, dt));
+        var moving = speeds.Take(speeds.Count - 1).ToList();   // the last entry is the halt, at exactly zero
+
+        Assert.Equal(0f, speeds[^1]);
+        Assert.InRange(moving.Max(), top - slack, top + slack);   // the 10 m walk is long enough to reach top speed
+        if (acceleration <= 0f)
+        {
+            Assert.All(moving, v => Assert.Equal(top, v, 3));   // no ramp either way
+            return;
+        }
+        Assert.InRange(moving[0], 0f, acceleration * dt * 2f + slack);
+        for (int i = 1; i < moving.Count; i++)
+            Assert.True(moving[i] <= moving[i - 1] + acceleration * dt + slack, $"frame {i}: {moving[i - 1]} -> {moving[i]} m/s");
+        if (autoBraking)
+        {
+            // Never faster than a stop at this deceleration allows, so the last moving frames are slow.
+            for (int i = 0; i < moving.Count; i++)
+                Assert.True(moving[i] <= MathF.Sqrt(2f * acceleration * (remaining[i] + moving[i] * dt)) + 0.05f, $"frame {i} too fast to brake");
+            Assert.True(moving[^1] < 0.5f, $"still at {moving[^1]} m/s a frame before halting");
+        }
+        else Assert.Equal(top, moving[^1], 3);   // walks into the stop at full speed
+    }
+
     [Fact]
     public void Raising_the_stopping_distance_halts_a_walking_agent_where_it_is()
     {

@@ -52,6 +52,23 @@ public class NavGridTests : NavTest
     }
 
     [Fact]
+    public void Rebaking_after_an_obstacle_is_removed_frees_its_cells()
+    {
+        Floor(Vector3.Zero, 10, 10);
+        var shelf = Wall(0, 0, 1, 1);
+        Nav.Bake();
+        int freeWithShelf = Nav.Grid.WalkableCount;
+        Assert.False(Nav.Grid.IsWalkable(new Vector3(0.05f, 0, 0.05f)));
+
+        shelf.SceneObject.SetActive(false);   // carried away
+        Nav.Bake();
+
+        Assert.True(Nav.Grid.IsWalkable(new Vector3(0.05f, 0, 0.05f)));
+        Assert.True(Nav.Grid.WalkableCount > freeWithShelf);
+        Assert.Equal(1, Nav.Grid.RegionCount);
+    }
+
+    [Fact]
     public void A_rotated_box_blocks_its_own_footprint_not_the_box_around_it()
     {
         Floor(Vector3.Zero, 10, 10);
@@ -122,6 +139,83 @@ public class NavGridTests : NavTest
         var path = new NavPath();
         Assert.Equal(NavPathStatus.Complete, Nav.CalculatePath(new Vector3(-2, 0, 2), new Vector3(2, 0, -2), path));
         Assert.True(path.Length > FlatDistance(new Vector3(-2, 0, 2), new Vector3(2, 0, -2)) + 0.5f);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float> CellWalks => new()
+    {
+        // The last figure is how much longer than the straight eight-way walk the cell walk may be: none on open
+        // floor, more where it has to go round the block.
+        { "open floor, east", new Vector3(-3.9f, 0, -3.1f), new Vector3(3.7f, 0, -4.5f), 1.001f },
+        { "open floor, west", new Vector3(3.9f, 0, 4.5f), new Vector3(-3.7f, 0, 3.1f), 1.001f },
+        { "open floor, south", new Vector3(3.9f, 0, 3.9f), new Vector3(2.7f, 0, -3.7f), 1.001f },
+        { "open floor, north", new Vector3(-3.9f, 0, -3.9f), new Vector3(-2.7f, 0, 3.7f), 1.001f },
+        { "west edge to the east edge a row lower", new Vector3(-4.95f, 0, 3.05f), new Vector3(4.95f, 0, 2.85f), 1.001f },
+        { "east edge to the west edge a row higher", new Vector3(4.95f, 0, 2.85f), new Vector3(-4.95f, 0, 3.05f), 1.001f },
+        { "along the south edge", new Vector3(-4.5f, 0, -4.95f), new Vector3(4.5f, 0, -4.95f), 1.001f },
+        { "along the north edge", new Vector3(4.5f, 0, 4.95f), new Vector3(-4.5f, 0, 4.95f), 1.001f },
+        { "round the corner of a block", new Vector3(-2.2f, 0, -3f), new Vector3(-2.9f, 0, 2.7f), 1.35f },
+        { "round the corner the other way", new Vector3(2.9f, 0, 2.7f), new Vector3(2.1f, 0, -3f), 1.35f },
+        { "heading north-east at a corner", new Vector3(-3.2f, 0, -3.2f), new Vector3(3.2f, 0, 3.2f), 1.5f },
+        { "heading south-west at a corner", new Vector3(3.2f, 0, 3.2f), new Vector3(-3.2f, 0, -3.2f), 1.5f },
+        { "heading north-west at a corner", new Vector3(3.2f, 0, -3.2f), new Vector3(-3.2f, 0, 3.2f), 1.5f },
+        { "heading south-east at a corner", new Vector3(-3.2f, 0, 3.2f), new Vector3(3.2f, 0, -3.2f), 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CellWalks))]
+    public void The_cell_walk_steps_to_free_neighbours_and_cuts_no_blocked_corner(string _, Vector3 from, Vector3 to, float longest)
+    {
+        Floor(Vector3.Zero, 10, 10);
+        Wall(0, 0, 3, 3);   // grown by the agent radius to about 3.6 m square
+        Nav.Bake();
+        var grid = Nav.Grid;
+        var finder = new NavPathfinder();
+        Assert.Equal(NavPathStatus.Complete, finder.FindPath(grid, from, to, Nav.Settings.SnapDistance, new NavPath()));
+        var walk = finder.LastCellWalk;
+        int w = grid.Width;
+
+        Assert.Equal(grid.CellAt(NavGrid.Flat(from)), walk[0]);
+        Assert.Equal(grid.CellAt(NavGrid.Flat(to)), walk[^1]);
+        float cost = 0f;
+        for (int i = 1; i < walk.Count; i++)
+        {
+            int x0 = walk[i - 1] % w, z0 = walk[i - 1] / w, x1 = walk[i] % w, z1 = walk[i] / w;
+            int dx = x1 - x0, dz = z1 - z0;
+            Assert.True(Math.Abs(dx) <= 1 && Math.Abs(dz) <= 1 && (dx, dz) != (0, 0), $"step {i} jumps from ({x0},{z0}) to ({x1},{z1})");
+            Assert.True(grid.IsWalkable(x1, z1), $"step {i} onto a blocked cell");
+            if (dx != 0 && dz != 0)
+            {
+                Assert.True(grid.IsWalkable(x0 + dx, z0) && grid.IsWalkable(x0, z0 + dz), $"step {i} cuts a blocked corner");
+                cost += MathF.Sqrt(2f);
+            }
+            else cost += 1f;
+        }
+        int sx = walk[0] % w, sz = walk[0] / w, gx = walk[^1] % w, gz = walk[^1] / w;
+        int ax = Math.Abs(gx - sx), az = Math.Abs(gz - sz);
+        float straight = Math.Max(ax, az) + (MathF.Sqrt(2f) - 1f) * Math.Min(ax, az);
+        Assert.InRange(cost, straight - 1e-3f, straight * longest);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, -1)]
+    [InlineData(-1, 1)]
+    [InlineData(-1, -1)]
+    public void A_diagonal_walk_goes_round_a_post_on_its_line_and_never_through_it(int dx, int dz)
+    {
+        Nav.Settings.AgentRadius = 0.01f;   // so a thin post blocks just the one cell it stands in
+        Floor(Vector3.Zero, 10, 10);
+        var post = new Vector3(0.1f, 0, 0.1f);   // the centre of a cell
+        Wall(post.X, post.Z, 0.05f, 0.05f);
+        Nav.Bake();
+        Assert.False(Nav.Grid.IsWalkable(post));
+        var finder = new NavPathfinder();
+        var from = post - new Vector3(dx, 0, dz);
+        var to = post + new Vector3(dx, 0, dz);
+
+        Assert.Equal(NavPathStatus.Complete, finder.FindPath(Nav.Grid, from, to, Nav.Settings.SnapDistance, new NavPath()));
+
+        Assert.DoesNotContain(Nav.Grid.CellAt(NavGrid.Flat(post)), finder.LastCellWalk);
     }
 
     public static TheoryData<string, Vector3, Vector3, NavPathStatus> Reachability => new()

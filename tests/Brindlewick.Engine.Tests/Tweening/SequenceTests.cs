@@ -261,4 +261,22 @@ public class SequenceTests : EngineTest
         Assert.Equal(1f, y);
         Assert.Equal(2, log.Count("loops forever"));
     }
+
+    [Fact]
+    public void Items_inserted_before_the_ones_already_placed_still_play_in_time_order()
+    {
+        var order = new List<string>();
+        float value = 0f;
+        var seq = new Sequence()
+            .InsertCallback(0.3f, () => order.Add("late"))
+            .Insert(0.15f, Tween.Value(0f, 5f, 0.1f, v => value = v))
+            .InsertCallback(0.1f, () => order.Add("early"))
+            .Insert(0f, Tween.Value(0f, 3f, 0.1f, v => value = v));
+        seq.OnComplete(() => order.Add("done"));
+
+        Engine.RunFrames(1, 1.0 / 3.0);   // one long frame jumps past every item
+
+        Assert.Equal(["early", "late", "done"], order);
+        Assert.Equal(5f, value);     // the later tween writes last
+    }
 }

@@ -139,4 +139,29 @@ public class TweenTimingTests : EngineTest
         protected override void Update() => SeenInUpdate = Transform.Position.X;
         protected override void LateUpdate() => SeenInLateUpdate = Transform.Position.X;
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_negative_or_not_finite_time_counts_as_zero_and_the_tween_ends_on_its_target(float bad)
+    {
+        using var log = Log.Capture();
+        float a = 0f, b = 0f;
+        bool aDone = false, seqDone = false;
+        var tween = Tween.Value(0f, 4f, bad, v => a = v).OnComplete(() => aDone = true);
+        var delayed = Tween.Value(0f, 2f, 0.1f, v => b = v).SetDelay(bad);
+        var seq = new Sequence().AppendInterval(bad).InsertCallback(bad, () => { }).OnComplete(() => seqDone = true);
+
+        Assert.Equal(0f, tween.Duration);
+        Assert.Equal(0f, delayed.Delay);
+        Assert.Equal(0f, seq.Duration);
+        Engine.RunFor(0.2, 0.05);
+
+        Assert.True(aDone && seqDone);
+        Assert.Equal(4f, a);
+        Assert.Equal(2f, b);
+        Assert.True(log.Count("replaced by 0") >= 4);
+    }
 }

@@ -3,6 +3,7 @@ using Brindlewick.Engine;
 using Brindlewick.Floor;
 using Brindlewick.Scenes;
 using Brindlewick.State;
+using Brindlewick.Stock;
 
 namespace Brindlewick.Tests.Floor;
 
@@ -90,6 +91,58 @@ public class CarryingTests : FloorTest
         var flat = new Vector2(box.Transform.Position.X - body.Position.X, box.Transform.Position.Z - body.Position.Z);
         Assert.True(flat.Length() > capsule.Radius + 0.2f, $"box {flat.Length():0.00} m from the player");
         Assert.True(Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(body.Position.X, body.Position.Z)) < 0.05f, "the player was not shoved");
+    }
+
+    [Fact]
+    public void A_carried_box_thrown_down_comes_back_where_it_came_to_rest_after_a_restart()
+    {
+        var save = DefaultRecord();
+        save.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 7, products_In_Box_Quantity = 12, X_Value = BoxSpot.X, Z_Value = BoxSpot.Z });
+        save.counter = 8;
+        StartFloor(save: save);
+        RunFor(4);   // restored a metre up: it falls and settles
+        var box = SceneObject.FindAllOfType<ItemInBox>().Single(b => b.ID == 7);
+        AimAt(box.Transform.Position, new Vector3(0, 0.3f, 1.2f));
+        Press(InteractionHud.PickDropKey);
+        Assert.Same(box, Hands.item_Box);
+        Aim(new Vector3(-2f, PlayerRig.EyeHeight, 4f), new Vector3(-2f, PlayerRig.EyeHeight, -3f));
+        Press(InteractionHud.PickDropKey);
+        RunFor(ItemInBox.SettleSeconds + 2);
+        var rest = box.Transform.Position;
+        Assert.True(Vector2.Distance(new(rest.X, rest.Z), new(BoxSpot.X, BoxSpot.Z)) > 0.5f, $"the throw left the box at {rest}");
+
+        Restart();
+
+        var again = SceneObject.FindAllOfType<ItemInBox>().Single(b => b.ID == 7);
+        Assert.Equal(rest.X, again.Transform.Position.X, 2);
+        Assert.Equal(rest.Z, again.Transform.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(-80f, 0f)]
+    [InlineData(-90f, 0f)]     // straight down: the view says nothing about which way is away
+    [InlineData(-90f, 120f)]
+    public void A_box_let_go_at_ones_feet_is_put_clear_of_the_capsule_in_the_direction_the_player_faces(float pitch, float yaw)
+    {
+        StartFloor();
+        var box = LooseBox(BoxSpot);
+        AimAt(BoxSpot, new Vector3(0, 0.3f, 1.2f));
+        Press(InteractionHud.PickDropKey);
+        var body = GameManager.Instance.player!;
+        body.SetPositionAndRotation(new Vector3(-2f, 0f, 2.5f), MathUtil.FromEuler(0, yaw, 0));
+        GameManager.Instance.playerChild!.LocalRotation = MathUtil.FromEuler(pitch, 0, 0);
+        Frame();
+        var capsule = body.GetComponent<CharacterController>()!;
+        Assert.True(capsule.IsActiveAndEnabled);
+
+        Hands.DropItem();   // what the drop button does; looked at before the physics could push the box out
+
+
+        var half = box.GetComponent<Collider>()!.WorldBounds.Size / 2f;
+        var flat = new Vector2(box.Transform.Position.X - body.Position.X, box.Transform.Position.Z - body.Position.Z);
+        Assert.True(flat.Length() >= capsule.Radius + MathF.Sqrt(half.X * half.X + half.Z * half.Z) - 0.05f, $"released {flat.Length():0.00} m from the player");
+        var facing = new Vector2(body.Forward.X, body.Forward.Z);
+        Assert.True(Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(facing)) > 0.9f, $"released at {flat}, the player faces {facing}");
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class CrosshairTests : FloorTest
     {
         StartFloor();
         var tagSpot = new Vector3(-2f, 1.2f, -1f);
-        Fixture<PriceTag>(tagSpot, t => t.CanInteract = true);
+        Fixture<PriceTag>(tagSpot);   // the tag makes itself usable as it starts
         int uses = 0;
         var probe = Fixture<OtherInteractables>(new Vector3(-3f, 1.2f, -1f));
         probe.OnActionInEvent.AddListener(() => uses++);
@@ -86,6 +86,8 @@ public class CrosshairTests : FloorTest
         Assert.False(Shown(PickDrop));
         // Aiming back and forth re-binds each time; the button never collects listeners.
         AimAt(tagSpot);
+        Assert.True(Shown(ActionButton));
+        Assert.Equal(1, ActionButton.OnClick.ListenerCount);
         AimAt(probe.Transform.Position);
         AimAt(probe.Transform.Position);
         Assert.Equal(1, ActionButton.OnClick.ListenerCount);
@@ -97,6 +99,29 @@ public class CrosshairTests : FloorTest
         AimAt(rack.Transform.Position);
         Assert.False(Shown(ActionButton));
         Assert.False(Shown(PickDrop));
+    }
+
+    [Theory]
+    [InlineData("open air")]
+    [InlineData("a wall")]
+    [InlineData("a loose box")]
+    public void The_action_button_goes_once_the_aim_leaves_its_target(string to)
+    {
+        StartFloor();
+        var probe = Fixture<OtherInteractables>(new Vector3(-3f, 1.2f, -1f));
+        LooseBox(BoxSpot);
+        Frame();
+        AimAt(probe.Transform.Position);
+        Assert.True(Shown(ActionButton));
+
+        switch (to)
+        {
+            case "open air": AimAtNothing(); break;
+            case "a wall": AimAtWall(); break;
+            default: AimAt(BoxSpot); break;
+        }
+
+        Assert.False(Shown(ActionButton));
     }
 
     [Fact]

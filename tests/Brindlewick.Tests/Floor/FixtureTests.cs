@@ -39,6 +39,26 @@ public class FixtureTests : FloorTest
         Assert.True(AngleTo(sign.shopOpenCloseMesh!, Shop_Open_Close.OpenRotation) < 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_faces_of_the_sign_take_the_colour_of_its_word(bool openAtStart)
+    {
+        var save = DefaultRecord();
+        save.shop_Status = openAtStart;
+        StartFloor(save: save);
+        var sign = Find<Shop_Open_Close>();
+        Assert.NotEqual(sign.openColor, sign.closedColor);
+
+        foreach (bool open in new[] { openAtStart, !openAtStart })
+        {
+            var expected = open ? sign.openColor : sign.closedColor;
+            Assert.Equal(open ? "Open" : "Closed", sign.text1!.Text);
+            Assert.Equal((expected, expected), (sign.text1.Color, sign.text2!.Color));
+            sign.IAction();
+        }
+    }
+
     [Fact]
     public void An_open_shop_at_start_releases_the_players_movement_lock()
     {

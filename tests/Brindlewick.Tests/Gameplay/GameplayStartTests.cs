@@ -29,6 +29,23 @@ public class GameplayStartTests : GameplayTest
         Assert.True(log.Contains("No Analytics"));
     }
 
+    [Theory]
+    [InlineData(1.8f, 1.8f)]
+    [InlineData(float.NaN, 1f)]   // not a sensitivity: the default's
+    public void A_new_game_keeps_the_language_and_look_sensitivity_in_the_file_on_disk(float look, float kept)
+    {
+        var save = OldSave();
+        save.mouseValue = look;
+        save.selectedLanguageIndex = 1;
+
+        StartGameplay(tutorialDone: false, save: save);
+
+        var onDisk = SaveLoadData.LoadData()!;
+        Assert.Equal((300f, "My Card Shop"), (onDisk.Cash, onDisk.shopName));
+        Assert.Equal((kept, 1), (onDisk.mouseValue, onDisk.selectedLanguageIndex));
+        Assert.Equal((kept, 1), (Data.mouseValue, Data.selectedLanguageIndex));
+    }
+
     [Fact]
     public void With_the_tutorial_done_the_save_resumes_with_the_player_at_the_after_tutorial_spot()
     {

@@ -9,9 +9,13 @@ public class DataManagerTests : StateTest
     [Fact]
     public void A_fresh_install_creates_the_file_and_a_live_record_equal_to_but_separate_from_the_default()
     {
+        // The scene's own default record, unlike the shipped one, so the test tells which one a fresh install uses.
         var asset = DefaultData.Load(DefaultData.ContentFile);
         var defaults = asset.Get_Default_Data();
+        defaults.Cash = 1234.5f;
+        defaults.shopName = "Scene Default";
         var untouched = SaveSamples.Describe(defaults);
+        Assert.NotEqual(SaveSamples.Describe(DefaultData.Shipped.Get_Default_Data()), untouched);
         Assert.False(SaveLoadData.FileCheck());
 
         var manager = new SceneObject("DataManager").AddComponent<DataManager>(m => m.m_DefaultData = asset);
@@ -19,6 +23,7 @@ public class DataManagerTests : StateTest
         Assert.True(SaveLoadData.FileCheck());
         Assert.Same(manager, DataManager.Instance);
         Assert.Equal(untouched, SaveSamples.Describe(manager.Data));
+        Assert.Equal(untouched, SaveSamples.Describe(SaveLoadData.LoadData()!));
         Assert.NotSame(defaults, manager.Data);
         Assert.NotSame(defaults.products_Data[0], manager.Data.products_Data[0]);
         Assert.NotSame(defaults.shelf_Data, manager.Data.shelf_Data);

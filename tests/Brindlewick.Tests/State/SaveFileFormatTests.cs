@@ -9,7 +9,11 @@ public class SaveFileFormatTests
     [MemberData(nameof(SaveSamples.Names), MemberType = typeof(SaveSamples))]
     public void The_writer_produces_the_bytes_BinaryFormatter_writes(string sample)
     {
-        var record = SaveSamples.ByName(sample);
+        AssertWrittenAsBinaryFormatterWrites(SaveSamples.ByName(sample));
+    }
+
+    static void AssertWrittenAsBinaryFormatterWrites(GameData record)
+    {
         var expected = BinaryFormatterReference.Serialize(record);
         var actual = SaveFileWriter.Write(record);
         if (!expected.AsSpan().SequenceEqual(actual))
@@ -18,6 +22,36 @@ public class SaveFileFormatTests
             Assert.Fail($"Bytes differ from offset {at} (BinaryFormatter wrote {expected.Length}, we wrote {actual.Length}):\n" +
                         $"  expected {Hex(expected, at)}\n  actual   {Hex(actual, at)}");
         }
+    }
+
+    /// <summary>A list of <paramref name="count"/> racks whose array has <paramref name="capacity"/> slots.</summary>
+    static List<Racks_Data> Racks(int count, int capacity)
+    {
+        var racks = new List<Racks_Data>(capacity);
+        for (int i = 0; i < count; i++) racks.Add(new Racks_Data { rack_ID = i });
+        return racks;
+    }
+
+    [Fact]
+    public void Null_members_and_runs_of_unused_slots_either_side_of_256_are_written_as_BinaryFormatter_writes_them()
+    {
+        var d = new GameData { shopName = null!, game_Progress = null! };
+        d.products_Data.Add(new Products_Data { name = null!, single_Prouct_Data = null! });
+        d.shelf_Data.Add(new Shelf_Data { ID = 1, racks = Racks(1, 256) });     // 255 unused slots
+        d.shelf_Data.Add(new Shelf_Data { ID = 2, racks = Racks(256, 512) });   // 256: the first run too long for one byte
+        d.shelf_Data.Add(new Shelf_Data { ID = 3, racks = Racks(255, 512) });   // 257
+        d.shelf_Data.Add(new Shelf_Data { ID = 4, racks = null! });
+
+        AssertWrittenAsBinaryFormatterWrites(d);
+
+        var read = SaveFileReader.Read(SaveFileWriter.Write(d));
+        Assert.Equal("", read.shopName);
+        Assert.NotNull(read.game_Progress);
+        Assert.Equal("", read.products_Data[0].name);
+        Assert.Empty(read.products_Data[0].single_Prouct_Data);
+        Assert.Equal([1, 256, 255, 0], read.shelf_Data.Select(s => s.racks.Count));
+        Assert.Equal([256, 512, 512], read.shelf_Data.Take(3).Select(s => s.racks.Capacity));
+        Assert.Equal(Enumerable.Range(0, 256), read.shelf_Data[1].racks.Select(r => r.rack_ID));
     }
 
     [Theory]
@@ -96,6 +130,33 @@ public class SaveFileFormatTests
         Assert.NotNull(read.game_Progress);
         Assert.Empty(read.shelf_Data);
         Assert.Equal(0f, read.mouseValue);
+    }
+
+    [Fact]
+    public void A_file_from_a_build_before_the_shop_name_and_the_settings_loads_with_their_new_record_values()
+    {
+        var old = new OlderGameData { Cash = 40f, counter = 3, shop_Status = true };
+        var bytes = BinaryFormatterReference.Serialize(old, new RenamingBinder(typeof(GameData).Assembly.FullName!,
+            new() { [typeof(OlderGameData)] = nameof(GameData) }));
+
+        var read = SaveFileReader.Read(bytes);
+
+        var fresh = new GameData();
+        Assert.Equal((40f, 3, true), (read.Cash, read.counter, read.shop_Status));
+        Assert.Equal(fresh.shopName, read.shopName);
+        Assert.Equal((fresh.selectedLanguageIndex, fresh.mouseValue, fresh.isWallColorSet), (read.selectedLanguageIndex, read.mouseValue, read.isWallColorSet));
+        Assert.Empty(read.products_Data);
+        // Saved again, it has every member of today's record.
+        Assert.Equal(SaveSamples.Describe(read), SaveSamples.Describe(SaveFileReader.Read(SaveFileWriter.Write(read))));
+    }
+
+    /// <summary>An early build's record: no shop name, no colours, no settings.</summary>
+    [Serializable]
+    sealed class OlderGameData
+    {
+        public float Cash;
+        public bool shop_Status;
+        public int counter;
     }
 
     [Serializable]

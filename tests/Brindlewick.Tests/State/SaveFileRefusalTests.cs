@@ -124,4 +124,21 @@ public class SaveFileRefusalTests
         [OnDeserialized]
         void Deserialized(StreamingContext context) => Built++;
     }
+
+    /// <summary>A sound save followed by padding up to <paramref name="length"/> bytes.</summary>
+    internal static byte[] PaddedSave(int length)
+    {
+        var save = SaveFileWriter.Write(SaveSamples.Default());
+        var padded = new byte[length];
+        save.CopyTo(padded, 0);
+        return padded;
+    }
+
+    [Fact]
+    public void A_file_up_to_the_size_limit_is_read_and_one_byte_more_is_refused()
+    {
+        Assert.Equal(300f, SaveFileReader.Read(PaddedSave(SaveFileReader.MaxFileBytes)).Cash);
+        var e = Assert.Throws<SaveFileException>(() => SaveFileReader.Read(PaddedSave(SaveFileReader.MaxFileBytes + 1)));
+        Assert.Contains("more than a save can be", e.Message);
+    }
 }

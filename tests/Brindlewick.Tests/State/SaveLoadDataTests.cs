@@ -75,6 +75,22 @@ public class SaveLoadDataTests : StateTest
         Assert.Equal(fallback, SaveSamples.Describe(SaveLoadData.LoadData()!));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_file_on_disk_past_the_size_limit_is_moved_aside_unread(int overLimit, bool loads)
+    {
+        File.WriteAllBytes(SavePath, SaveFileRefusalTests.PaddedSave(SaveFileReader.MaxFileBytes + overLimit));
+        using var log = Log.Capture();
+
+        var read = SaveLoadData.LoadData();
+
+        Assert.Equal(loads, read != null);
+        Assert.Equal(loads, SaveLoadData.FileCheck());
+        Assert.Equal(loads ? 0 : 1, Directory.GetFiles(DataDir, SaveLoadData.fileName + ".unreadable-*").Length);
+        Assert.Equal(!loads, log.Contains("more than a save can be"));
+    }
+
     [Fact]
     public void Loading_or_deleting_a_missing_file_logs_No_File_Found_and_changes_nothing()
     {
@@ -104,6 +120,32 @@ public class SaveLoadDataTests : StateTest
 
         Assert.True(SaveLoadData.FileCheck());
         Assert.Equal(300, manager.Data.Cash);
+        Assert.Equal(300, SaveLoadData.LoadData()!.Cash);
+    }
+
+    public static readonly TheoryData<string> NotPlainFiles = ["a pipe", "a link to a device", "a folder"];
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task Something_other_than_a_plain_file_in_the_saves_place_is_set_aside_without_hanging_the_start(string what)
+    {
+        switch (what)
+        {
+            case "a pipe": System.Diagnostics.Process.Start("mkfifo", SavePath).WaitForExit(); break;
+            case "a link to a device": File.CreateSymbolicLink(SavePath, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(SavePath); break;
+        }
+        using var log = Log.Capture();
+        // Reading a pipe waits for a writer for ever and a device never ends, so the load runs under a deadline.
+        var load = Task.Run(SaveLoadData.LoadData);
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading hangs");
+        Assert.Null(await load);
+        var manager = NewDataManager();
+
+        Assert.Equal(SaveSamples.Describe(SaveSamples.Default()), SaveSamples.Describe(manager.Data));
+        Assert.True(log.Contains("not a plain file"));
+        Assert.Single(Directory.GetFileSystemEntries(DataDir, SaveLoadData.fileName + ".unreadable-*"));
+        Assert.True(Storage.IsRegularFile(SavePath));
         Assert.Equal(300, SaveLoadData.LoadData()!.Cash);
     }
 }

@@ -70,6 +70,21 @@ public class DeliveryTests : StockTest
         Assert.True(CountdownTimer.Instance.videoBtn!.Interactable);
     }
 
+    [Theory]
+    [InlineData(0.3)]   // in the first second
+    [InlineData(2.5)]   // in the last second, when the countdown runs out on its own anyway
+    public void A_fast_delivery_hurries_its_own_countdown_and_not_the_next(double fastAt)
+    {
+        StartShop();
+        RunCountdown(3f, fastAt);
+        Assert.False(CountdownTimer.Instance.fastDelivery);
+
+        var (shown, arrived) = RunCountdown(3f);
+
+        Assert.Equal(["3", "2", "1"], shown);
+        Assert.InRange(arrived, 2.98, 3.05);
+    }
+
     [Fact]
     public void Without_a_countdown_the_fast_delivery_key_banks_nothing()
     {
@@ -133,6 +148,43 @@ public class DeliveryTests : StockTest
         Assert.All(boxes, b => Assert.True(Vector2.Distance(new(b.Transform.Position.X, b.Transform.Position.Z), spot) < 1.2f, $"box at {b.Transform.Position}"));
     }
 
+    [Fact]
+    public void Every_delivered_box_appears_clear_of_the_boxes_already_there_even_once_the_pallet_is_full()
+    {
+        StartShop();
+        Entry(ProductType.CARD_PACK_1).numberOfProducts_Bought = 9;   // more boxes than the pallet has places
+        var seen = new List<ItemInBox>();
+        var appearedAt = new List<Vector3>();
+        Products.GeneratePurchasedEatableBox();
+        double start = Time.TimeAsDouble;
+        while (Time.TimeAsDouble - start < 3)
+        {
+            foreach (var box in BoxesInShop.Where(b => !seen.Contains(b)).ToList())
+            {
+                foreach (var other in seen) AssertApart(box, other);
+                seen.Add(box);
+                appearedAt.Add(box.Transform.Position);
+            }
+            Frame();
+        }
+        Assert.Equal(9, seen.Count);
+        // They spread over the pallet's six places before any goes on top of another.
+        var ground = appearedAt.Take(6).ToList();
+        Assert.Equal(6, ground.Select(p => (MathF.Round(p.X, 2), MathF.Round(p.Z, 2))).Distinct().Count());
+        Assert.All(ground, p => Assert.Equal(ground[0].Y, p.Y, 3));
+        Assert.All(appearedAt.Skip(6), p => Assert.True(p.Y > ground[0].Y + 0.1f, $"box at {p} not on top"));
+    }
+
+    /// <summary>Two boxes overlap unless they are apart along at least one axis by their half sizes.</summary>
+    static void AssertApart(ItemInBox a, ItemInBox b)
+    {
+        static Vector3 Size(ItemInBox box) => box.GetComponent<BoxCollider>()!.Size * box.Transform.LossyScale;
+        var d = Vector3.Abs(a.Transform.Position - b.Transform.Position);
+        var reach = (Size(a) + Size(b)) / 2f - new Vector3(0.02f);
+        Assert.True(d.X >= reach.X || d.Y >= reach.Y || d.Z >= reach.Z,
+            $"box {a.ID} appeared inside box {b.ID}: {a.Transform.Position} and {b.Transform.Position}");
+    }
+
     static Vector2 ShopLayoutDelivery() => new(Scenes.ShopLayout.DeliverySpot.X, Scenes.ShopLayout.DeliverySpot.Z);
 
     [Fact]
@@ -146,6 +198,33 @@ public class DeliveryTests : StockTest
         Assert.Equal(p.X, record().X_Value, 3);
         Assert.Equal(p.Z, record().Z_Value, 3);
         Assert.True(p.Y < 0.5f, $"the box rests on the pallet, at {p}");
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0f)]
+    [InlineData(0f, -0.6f)]
+    [InlineData(0.6f, -0.6f)]
+    public void A_box_moved_along_either_axis_or_both_saves_its_new_place_to_the_file_once_settled(float dx, float dz)
+    {
+        StartShop(Save(d =>
+        {
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 7, products_In_Box_Quantity = 12, X_Value = -2.5f, Z_Value = 2.0f });
+            d.counter = 8;
+        }));
+        RunFor(ItemInBox.SettleSeconds + 1);
+        var box = BoxesInShop.Single(b => b.ID == 7);
+        var from = box.Transform.Position;
+
+        box.Transform.Position = from + new Vector3(dx, 0, dz);
+        box.Store_Box_Positions(box.Transform);
+        RunFor(ItemInBox.SettleSeconds + 0.5);
+
+        var p = box.Transform.Position;
+        Assert.Equal(from.X + dx, p.X, 1);
+        Assert.Equal(from.Z + dz, p.Z, 1);
+        var saved = SaveLoadData.LoadData()!.itemBoxMain.Single(b => b.box_ID == 7);
+        Assert.Equal(p.X, saved.X_Value, 3);
+        Assert.Equal(p.Z, saved.Z_Value, 3);
     }
 
     [Fact]

@@ -60,6 +60,42 @@ public class RackTests : StockTest
         Assert.Equal(12 - rack.capacity, SaveLoadData.LoadData()!.itemBoxMain.Single().products_In_Box_Quantity);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 2f, 2f)]         // neither priced: both take the cost
+    [InlineData(0f, 3.75f, 3.75f, 3.75f)] // the unpriced one, restored first, takes the price the product sells at
+    public void A_rack_restored_without_a_price_takes_the_price_the_product_sells_at_and_never_zero_from_another_unpriced_rack(float first, float second, float firstShows, float secondShows)
+    {
+        StartShop(Save(d =>
+        {
+            d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 0, productQuantity = 2, rackPriceTag = first });
+            d.shelf_Data[0].racks.Add(new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 1, productQuantity = 2, rackPriceTag = second });
+        }));
+        var racks = RacksOf(0);
+
+        Assert.Equal([firstShows, secondShows], [racks[0].priceTag!.currentPrice, racks[1].priceTag!.currentPrice]);
+        Assert.Equal(Money.Dollars(firstShows), racks[0].priceTag!.Text);
+        Assert.Equal([firstShows, secondShows], Data.shelf_Data[0].racks.OrderBy(r => r.rack_ID).Select(r => r.rackPriceTag));
+    }
+
+    [Fact]
+    public void Placing_from_an_emptied_box_puts_nothing_on_the_rack_and_does_not_fail()
+    {
+        StartShop(Save(d =>
+        {
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 8, products_In_Box_Quantity = 0, X_Value = 1.5f, Z_Value = 2.5f });
+            d.counter = 9;
+        }));
+        var box = BoxesInShop.Single(b => b.ID == 8);
+        Assert.Empty(box.totalItems);
+        var rack = FirstRack;
+
+        PlaceFromBox(box, rack, 2);
+
+        Assert.Equal(0, rack.capacityCounter);
+        Assert.False(rack.isItemAssigned);
+        Assert.Equal(0, SaveLoadData.LoadData()!.itemBoxMain.Single().products_In_Box_Quantity);
+    }
+
     [Fact]
     public void A_rack_of_another_product_or_no_rack_is_refused_with_one_prompt_a_second()
     {

@@ -114,6 +114,46 @@ public class RestoreTests : StockTest
     }
 
     [Fact]
+    public void Pieces_beyond_the_last_position_are_skipped_with_their_stock_and_the_pieces_after_them_are_restored()
+    {
+        using var log = Log.Capture();
+        StartShop(Save(d =>
+        {
+            for (int id = 1; id <= 4; id++)   // four tall racks for three positions
+                d.shelf_Data.Add(new Shelf_Data { ID = id, furnitureType = ProductType.FURNITURE_4 });
+            d.shelf_Data[^1].racks.Add(new Racks_Data { productType = ProductType.CARD_BOX_1, rack_ID = 7, productQuantity = 2, rackPriceTag = 30f });
+            d.shelf_Data.Add(new Shelf_Data { ID = 5, furnitureType = ProductType.FURNITURE_1, racks = [new Racks_Data { productType = ProductType.CARD_PACK_1, rack_ID = 2, productQuantity = 2, rackPriceTag = 5f }] });
+        }));
+
+        Assert.Equal([0, 1, 2, 3, 5], Products.shelf_Main.Select(s => s.ID));
+        Assert.True(log.Contains("position is taken"));
+        Assert.Equal(2, Products.shelf_Main[4].RackById(2)!.capacityCounter);
+        Assert.Equal(6, Products.NextShelfId);
+    }
+
+    [Fact]
+    public void Buying_more_pieces_than_there_are_positions_places_what_fits_and_reports_the_rest()
+    {
+        using var log = Log.Capture();
+        StartShop(Save(d =>
+        {
+            d.Cash = 5000;
+            Entry(d, ProductType.FURNITURE_3).max_Product_Buy = 4;   // a cap above the three positions
+        }));
+        int before = Products.shelf_Main.Count;
+        OpenTerminal();
+        ShowTab(ProductMainType.FURNITURE);
+
+        Pick(ProductType.FURNITURE_3, 4);
+        Buy(ProductType.FURNITURE_3);
+
+        Assert.Equal(before + 3, Products.shelf_Main.Count);
+        Assert.Equal(3, Entry(ProductType.FURNITURE_3).placed_Objects);
+        Assert.True(log.Contains("No position 3"));
+        Assert.False(log.Contains("IndexOutOfRange"));
+    }
+
+    [Fact]
     public void Bought_decorations_come_back_once_per_load_at_their_positions()
     {
         StartShop(Save(d =>

@@ -222,4 +222,55 @@ public class TerminalTests : StockTest
         Assert.False(UIManager.Instance.store_Panel!.ActiveSelf);
         Assert.True(CountdownTimer.Instance.timerPrompt!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Buying_locks_the_row_only_once_the_cap_is_reached(int units, bool stillOpen)
+    {
+        StartShop(Save(d => d.Cash = 5000));
+        OpenTerminal();
+        ShowTab(ProductMainType.FURNITURE);
+        var row = Row(ProductType.FURNITURE_3);
+        Assert.Equal(3, Entry(ProductType.FURNITURE_3).max_Product_Buy);
+
+        Pick(ProductType.FURNITURE_3, units);
+        Buy(ProductType.FURNITURE_3);
+
+        Assert.Equal(units, Entry(ProductType.FURNITURE_3).numberOfProducts_Bought);
+        Assert.Equal(stillOpen, row.plusBtn!.Interactable);
+        Assert.Equal(stillOpen, row.minusBtn!.Interactable);
+        Assert.False(row.addToCartBtn!.Interactable);   // nothing picked after a purchase
+        if (!stillOpen) return;
+        Click(row.plusBtn);
+        Assert.True(row.addToCartBtn.Interactable);
+    }
+
+    [Fact]
+    public void Minus_gives_back_a_unit_of_the_cap_and_a_reopened_terminal_counts_only_the_units_bought()
+    {
+        StartShop(Save(d => d.Cash = 5000));
+        OpenTerminal();
+        ShowTab(ProductMainType.FURNITURE);
+        var row = Row(ProductType.FURNITURE_3);
+
+        Pick(ProductType.FURNITURE_3, 3);
+        Assert.False(row.plusBtn!.Interactable);
+        Click(row.minusBtn!);
+        Assert.True(row.plusBtn.Interactable);
+        Click(row.minusBtn!);
+        Assert.Equal(1, row.itemCounter);
+        Buy(ProductType.FURNITURE_3);
+        Pick(ProductType.FURNITURE_3, 1);   // picked, then the terminal is closed without buying
+        CloseTerminal();
+
+        OpenTerminal();
+        ShowTab(ProductMainType.FURNITURE);
+        Pick(ProductType.FURNITURE_3, 1);
+        Assert.True(row.plusBtn.Interactable);   // one bought and one picked: one more may go
+        Pick(ProductType.FURNITURE_3, 1);
+        Assert.False(row.plusBtn.Interactable);
+        Assert.Equal(2, row.itemCounter);
+    }
 }

@@ -6,7 +6,7 @@ using Brindlewick.State;
 namespace Brindlewick.Scenes;
 
 /// <summary>
-/// The settings panel (graphics, music, sound, look sensitivity, language) and the language panel, in the main menu
+/// The settings panel (graphics, music, sound, look sensitivity, language, frame rate) and the language panel, in the main menu
 /// and the gameplay scene, with the scene's <see cref="Performance_Setting"/>, <see cref="LanguageMain"/> and
 /// <see cref="AppSettings"/>. Build it after the scene's camera, so the render-scale component finds it.
 /// </summary>
@@ -14,6 +14,8 @@ public static class SettingsPanel
 {
     /// <summary>Where the switch knob sits either side of its track's centre (canvas units).</summary>
     const float KnobTravel = 24f;
+    /// <summary>The frame-rate row's height and the column's spacing above it.</summary>
+    const float FrameRateRowHeight = 62 + 12;
 
     public sealed class Parts
     {
@@ -29,6 +31,7 @@ public static class SettingsPanel
         public required Slider Sensitivity { get; init; }
         public required Button LanguageButton { get; init; }
         public required List<Button> LanguageButtons { get; init; }
+        public required FrameRateControls.Parts FrameRate { get; init; }
     }
 
     public static Parts Build(UIRect parent, bool inGameplay)
@@ -41,7 +44,7 @@ public static class SettingsPanel
             s.dotRightTransition = -2 * KnobTravel;
         });
 
-        var panel = Ui.Dialog(parent, "", new Vector2(780, inGameplay ? 500 : 474), name: "SettingsPanel");
+        var panel = Ui.Dialog(parent, "", new Vector2(780, (inGameplay ? 500 : 474) + FrameRateRowHeight), name: "SettingsPanel");
         panel.Root.AddComponent<ModalPanel>();
         HudBuilder.Localise(panel.Title, "Settings");
         var column = Ui.Column(panel.Body, Anchors.Stretch(), spacing: 12);
@@ -53,6 +56,7 @@ public static class SettingsPanel
         var languageRow = Row(column, "Language");
         var languageButton = Ui.Button(languageRow, "", null, Anchors.MiddleLeft(300, 56, 0), ButtonStyle.Secondary, Key.L, name: "Language Button");
         languageButton.Label!.SceneObject.AddComponent<LanguageNameLabel>();
+        var frameRate = FrameRateControls.Build(Row(column, "Frame Rate"), parent);
 
         settings.settingPanel = panel.Root;
         settings.musicDot = musicKnob;
@@ -76,7 +80,7 @@ public static class SettingsPanel
         {
             Settings = settings, Languages = languages, RenderScale = renderScale, Panel = panel, LanguagePanel = languagePanel,
             GraphicsButtons = graphics, AutoGraphicsButton = auto, MusicSwitch = music, SoundSwitch = sound, Sensitivity = slider,
-            LanguageButton = languageButton, LanguageButtons = languageButtons,
+            LanguageButton = languageButton, LanguageButtons = languageButtons, FrameRate = frameRate,
         };
     }
 

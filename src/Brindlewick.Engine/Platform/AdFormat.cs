@@ -1,0 +1,4 @@
+namespace Brindlewick.Engine;
+
+/// <summary>The kinds of advert the mediation layer serves.</summary>
+public enum AdFormat { Interstitial, Rewarded, AppOpen, Banner, MRec }

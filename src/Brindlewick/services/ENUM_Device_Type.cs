@@ -1,0 +1,3 @@
+namespace Brindlewick.Services;
+
+public enum ENUM_Device_Type { Tablet = 0, Phone = 1 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Brindlewick.Stock;
+
+/// <summary>
+/// Where restored boxes go so that none is created inside another: a box saved where another already lies comes back
+/// on top of it. The floor is kept as a grid of small cells, each with the height of the highest box over it, so
+/// placing a box costs the same however many boxes there are.
+/// </summary>
+public sealed class BoxPiles
+{
+    /// <summary>Cell side in metres: boxes closer than this may be taken for overlapping and stacked.</summary>
+    public const float Cell = 0.1f;
+    /// <summary>The gap left between a box and the one it is put on.</summary>
+    public const float Gap = 0.05f;
+
+    readonly Dictionary<(int X, int Z), float> _tops = [];
+
+    /// <summary>Records a box already lying at <paramref name="center"/>.</summary>
+    public void Add(Vector3 center, Vector3 size)
+    {
+        float top = center.Y + size.Y / 2f;
+        foreach (var cell in Cells(center, size))
+        {
+            ref var t = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_tops, cell, out bool known);
+            t = known ? MathF.Max(t, top) : top;
+        }
+    }
+
+    /// <summary>The centre for a box of <paramref name="size"/> saved at (x, z): at <paramref name="height"/>, or on
+    /// top of whatever lies over its footprint and reaches up into it. A pile that would pass
+    /// <paramref name="maxTop"/> (the ceiling) goes on beside itself, ring by ring around the spot, so boxes saved on one
+    /// spot never come back as a tower. The box is recorded where it goes.</summary>
+    public Vector3 Place(float x, float z, Vector3 size, float height, float maxTop = float.PositiveInfinity)
+    {
+        var center = OnTop(x, z, size, height);
+        if (center.Y + size.Y / 2f > maxTop)
+        {
+            // Each spot remembers how far round its rings it got: places already filled are not tried again.
+            var spot = ((int)MathF.Round(x * 100f), (int)MathF.Round(z * 100f));
+            _spill.TryGetValue(spot, out int next);
+            float stepX = size.X + Gap, stepZ = size.Z + Gap;
+            for (; next < MaxSpill; next++)
+            {
+                var (dx, dz) = RingOffset(next + 1);
+                float bx = x + dx * stepX, bz = z + dz * stepZ;
+                // A place whose middle is already piled too high is passed over without looking at its whole footprint.
+                if (_tops.TryGetValue(CellOf(bx, bz), out var middle) && middle + Gap + size.Y > maxTop) continue;
+                var beside = OnTop(bx, bz, size, height);
+                if (beside.Y + size.Y / 2f > maxTop) continue;
+                center = beside;
+                break;
+            }
+            _spill[spot] = next;
+        }
+        Add(center, size);
+        return center;
+    }
+
+    /// <summary>How many places around a spot a full pile may spill to (40 rings).</summary>
+    const int MaxSpill = 4 * 40 * 41;
+
+    readonly Dictionary<(int, int), int> _spill = [];
+
+    Vector3 OnTop(float x, float z, Vector3 size, float height)
+    {
+        var center = new Vector3(x, height, z);
+        float bottom = height - size.Y / 2f;
+        float highest = float.NegativeInfinity;
+        foreach (var cell in Cells(center, size))
+            if (_tops.TryGetValue(cell, out var top)) highest = MathF.Max(highest, top);
+        if (highest > bottom) center.Y = highest + Gap + size.Y / 2f;
+        return center;
+    }
+
+    /// <summary>The k-th place (k from 1) on the square rings around a spot: ring r holds 8r places.</summary>
+    static (int X, int Z) RingOffset(int k)
+    {
+        int r = 1;
+        while (k > 8 * r)
+        {
+            k -= 8 * r;
+            r++;
+        }
+        int side = (k - 1) / (2 * r), along = (k - 1) % (2 * r) - r + 1;
+        return side switch
+        {
+            0 => (along, -r),
+            1 => (r, along),
+            2 => (-along, r),
+            _ => (-r, -along),
+        };
+    }
+
+    static (int, int) CellOf(float x, float z) => ((int)MathF.Floor(x / Cell), (int)MathF.Floor(z / Cell));
+
+    static IEnumerable<(int, int)> Cells(Vector3 center, Vector3 size)
+    {
+        // A footprint covers the cells it reaches into; a border that only touches a cell does not count.
+        const float inset = 1e-3f;
+        int x0 = (int)MathF.Floor((center.X - size.X / 2f + inset) / Cell), x1 = (int)MathF.Floor((center.X + size.X / 2f - inset) / Cell);
+        int z0 = (int)MathF.Floor((center.Z - size.Z / 2f + inset) / Cell), z1 = (int)MathF.Floor((center.Z + size.Z / 2f - inset) / Cell);
+        for (int cx = x0; cx <= x1; cx++)
+            for (int cz = z0; cz <= z1; cz++)
+                yield return (cx, cz);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Tmds.DBus.Protocol;
+
+namespace Brindlewick.Tests.Services;
+
+/// <summary>
+/// A private session bus for one test (its own dbus-daemon), with a small listener on it that owns the desktop
+/// notification service's name and writes down every call it receives.
+/// </summary>
+public sealed class PrivateSessionBus : IDisposable
+{
+    readonly Process _daemon;
+    readonly DBusConnection _listener;
+    readonly Recorder _recorder = new();
+
+    public PrivateSessionBus()
+    {
+        var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" }) start.ArgumentList.Add(a);
+        try { _daemon = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("dbus-daemon is not installed (the dbus package); .ci/run installs it.", e);
+        }
+        Address = _daemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon printed no address.");
+        _listener = new DBusConnection(Address);
+        _listener.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        _listener.AddMethodHandler(_recorder);
+        _listener.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default).Wait(TimeSpan.FromSeconds(5));
+    }
+
+    public string Address { get; }
+
+    /// <summary>"Notify TITLE | TEXT" and "CloseNotification ID", in the order they came.</summary>
+    public IReadOnlyList<string> Calls { get { lock (_recorder.Calls) return [.. _recorder.Calls]; } }
+
+    /// <summary>Waits (real time) until the listener has seen this many calls.</summary>
+    public bool WaitForCalls(int count, double seconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Calls.Count < count && clock.Elapsed.TotalSeconds < seconds) Thread.Sleep(10);
+        return Calls.Count >= count;
+    }
+
+    sealed class Recorder : IPathMethodHandler
+    {
+        public readonly List<string> Calls = [];
+        uint _next = 41;
+
+        public string Path => "/org/freedesktop/Notifications";
+        public bool HandlesChildPaths => false;
+
+        public ValueTask HandleMethodAsync(MethodContext context)
+        {
+            var request = context.Request;
+            var reader = request.GetBodyReader();
+            switch (request.MemberAsString)
+            {
+                case "Notify":
+                    {
+                        string app = reader.ReadString();
+                        reader.ReadUInt32();
+                        reader.ReadString();
+                        string summary = reader.ReadString(), body = reader.ReadString();
+                        uint id = Interlocked.Increment(ref _next);
+                        lock (Calls) Calls.Add($"Notify {app} | {summary} | {body}");
+                        using var writer = context.CreateReplyWriter("u");
+                        writer.WriteUInt32(id);
+                        context.Reply(writer.CreateMessage());
+                        break;
+                    }
+                case "CloseNotification":
+                    {
+                        uint id = reader.ReadUInt32();
+                        lock (Calls) Calls.Add($"CloseNotification {id}");
+                        using var writer = context.CreateReplyWriter(null);
+                        context.Reply(writer.CreateMessage());
+                        break;
+                    }
+                default: context.ReplyUnknownMethodError(); break;
+            }
+            return ValueTask.CompletedTask;
+        }
+    }
+
+    public void Dispose()
+    {
+        _listener.Dispose();
+        try { if (!_daemon.HasExited) _daemon.Kill(); } catch (InvalidOperationException) { }
+        _daemon.Dispose();
+    }
+}

@@ -1,0 +1,37 @@
+using Brindlewick.Engine;
+using Brindlewick.State;
+
+namespace Brindlewick.Tests.Stock;
+
+public class LargeShopRestoreTests : StockTest
+{
+    public override void Dispose()
+    {
+        Storage.AtomicWriteObserver = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Many_boxes_saved_on_one_spot_come_back_in_piles_below_the_ceiling_and_settle_with_one_save()
+    {
+        var cards = DefaultRecordRules.ProductsOf(ProductMainType.CARDS);
+        StartShop(Save(d =>
+        {
+            for (int i = 0; i < 200; i++)
+                d.itemBoxMain.Add(new ItemBoxMain { productType = cards[i % cards.Count], box_ID = i, products_In_Box_Quantity = 4, X_Value = 0f, Z_Value = 1f });
+            d.counter = 200;
+        }));
+        Assert.Equal(200, BoxesInShop.Count());
+        Assert.All(BoxesInShop, b => Assert.True(b.Transform.Position.Y < 3f, $"box {b.ID} at {b.Transform.Position}"));
+
+        int saves = 0;
+        Storage.AtomicWriteObserver = (step, _) => { if (step == AtomicWriteStep.BeforeRename) saves++; };
+        RunFor(4);
+        Storage.AtomicWriteObserver = null;
+
+        Assert.Equal(1, saves);
+        // The piles beside the first one were saved where they now lie.
+        var saved = SaveLoadData.LoadData()!.itemBoxMain;
+        Assert.True(saved.Count(b => MathF.Abs(b.X_Value) > 0.3f || MathF.Abs(b.Z_Value - 1f) > 0.3f) > 100);
+    }
+}
