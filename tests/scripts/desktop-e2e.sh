@@ -11,9 +11,11 @@ e2e_begin "$1"
 
 returning() { fresh_data; echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/preferences.json"; }
 
-# Quit from the main menu, confirmed.
+# Quit from the main menu, confirmed: the game ends by itself, before the script's own quit.
 returning
-play --scene MainMenu --script "$HERE/desktop-menu.txt" --screenshot-dir "$OUT"
+menu_log="$(play --scene MainMenu --script "$HERE/desktop-menu.txt" --screenshot-dir "$OUT")"
+echo "$menu_log"
+if grep -q "Script finished." <<< "$menu_log"; then echo "desktop: the confirmed Quit did not end the game" >&2; exit 1; fi
 
 # Full screen is remembered from one start to the next, and so is leaving it.
 returning
