@@ -54,7 +54,7 @@ public static class MainMenuScene
         MenuButton(column, "Play", menu.Play, 70, ButtonStyle.Success, Key.Enter, 30);
         var load = MenuButton(column, "Load Game", menu.LoadGame, 58, ButtonStyle.Primary, Key.L, 26);
         var settings = MenuButton(column, "Settings", menu.Settings, 52, ButtonStyle.Neutral, Key.O, 24);
-        MenuButton(column, "Quit", quit.Show, 46, ButtonStyle.Ghost, Key.Q, 22).Label!.Color = UiTheme.Current.Text;
+        MenuButton(column, "Quit", quit.Show, 46, ButtonStyle.Neutral, Key.Q, 22);
         Ui.Image(settings, MenuIcons.Gear, Anchors.MiddleLeft(30, 30, 18)).Color = UiTheme.Current.Text;
 
         var foot = Ui.Row(card, Anchors.BottomCenter(414, 48, 26), spacing: 6);
