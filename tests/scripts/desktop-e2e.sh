@@ -13,36 +13,36 @@ returning() { fresh_data; echo '{"ToturialDone": 1, "Language": 1}' > "$DATA/pre
 
 # Quit from the main menu, confirmed: the game ends by itself, before the script's own quit.
 returning
-menu_log="$(play --scene MainMenu --script "$HERE/desktop-menu.txt" --screenshot-dir "$OUT")"
+menu_log="$(play --ads-fill 0 --scene MainMenu --script "$HERE/desktop-menu.txt" --screenshot-dir "$OUT")"
 echo "$menu_log"
 if grep -q "Script finished." <<< "$menu_log"; then echo "desktop: the confirmed Quit did not end the game" >&2; exit 1; fi
 
 # Full screen is remembered from one start to the next, and so is leaving it.
 returning
-play --scene MainMenu --script "$HERE/desktop-window.txt" --screenshot-dir "$OUT"
-play --scene MainMenu --script "$HERE/desktop-window-again.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene MainMenu --script "$HERE/desktop-window.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene MainMenu --script "$HERE/desktop-window-again.txt" --screenshot-dir "$OUT"
 grep -q '"Fullscreen":false' "$DATA/window.json"
 
 # A small display: the window fits inside it.
 returning
-SCREEN=800x600x24 play --scene MainMenu --script "$HERE/desktop-window-small.txt" --screenshot-dir "$OUT"
+SCREEN=800x600x24 play --ads-fill 0 --scene MainMenu --script "$HERE/desktop-window-small.txt" --screenshot-dir "$OUT"
 
 # Keys and panels in a resumed shop.
 resumed_data "$HERE/shopfloor-e2e.save"
-play --scene Gameplay --pose 6.0 0 -4.2 -150 -8 --script "$HERE/desktop-keys.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --pose 6.0 0 -4.2 -150 -8 --script "$HERE/desktop-keys.txt" --screenshot-dir "$OUT"
 
 # The language switched live from the pause panel's settings.
 resumed_data "$HERE/shopfloor-e2e.save"
-play --scene Gameplay --script "$HERE/desktop-language.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --script "$HERE/desktop-language.txt" --screenshot-dir "$OUT"
 
 # A decoration bought, then the terminal after a restart on the same data.
 resumed_data "$HERE/shopfloor-e2e.save"
-play --scene Gameplay --script "$HERE/desktop-decoration.txt" --screenshot-dir "$OUT"
-play --scene Gameplay --script "$HERE/desktop-decoration-again.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --script "$HERE/desktop-decoration.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --script "$HERE/desktop-decoration-again.txt" --screenshot-dir "$OUT"
 
 # The shop name's rules at the board.
 resumed_data
-play --scene Gameplay --pose 0 0 8.2 0 22 --script "$HERE/desktop-name.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --pose 0 0 8.2 0 22 --script "$HERE/desktop-name.txt" --screenshot-dir "$OUT"
 
 python3 "$ROOT/tools/check-png.py" "$OUT"/*.png
 echo "Desktop screenshots in $OUT"
