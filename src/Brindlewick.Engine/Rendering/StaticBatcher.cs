@@ -39,9 +39,6 @@ internal sealed class StaticBatcher
     const int MaxVerticesPerBatch = 65535;
     // Sorting the parts along a coarse grid keeps each split batch compact, so culling can still drop some.
     const float CellSize = 6f;
-    // Batches never span more than one region of this size (metres): the street behind the viewer or behind the shop's
-    // walls is then dropped by frustum culling instead of being drawn with what is in view.
-    internal const float RegionSize = 16f;
 
     readonly List<StaticBatch> _batches = [];
     readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = [];
@@ -72,19 +69,19 @@ internal sealed class StaticBatcher
         _builtSetVersion = RenderRegistry.StaticSetVersion;
         BuildCount++;
 
-        var groups = new Dictionary<(Material, bool, long), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, bool), List<MeshRenderer>>();
         foreach (var r in candidates)
         {
             if (!Batchable(r)) continue;
             _members.Add((r, r.Transform.Version, r.Mesh!.Version));
-            var key = (r.Material!, r.CastShadows, GridKey(r, RegionSize));
+            var key = (r.Material!, r.CastShadows);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
         }
 
-        foreach (var ((material, cast, _), list) in groups)
+        foreach (var ((material, cast), list) in groups)
         {
-            list.Sort(static (a, b) => GridKey(a, CellSize).CompareTo(GridKey(b, CellSize)));
+            list.Sort(static (a, b) => CellKey(a).CompareTo(CellKey(b)));
             var parts = new List<(Mesh, Matrix4x4, Color)>();
             int vertices = 0, count = 0;
             void Flush()
@@ -106,10 +103,10 @@ internal sealed class StaticBatcher
         }
     }
 
-    static long GridKey(MeshRenderer r, float size)
+    static long CellKey(MeshRenderer r)
     {
         var c = r.WorldBounds.Center;
-        long x = (long)MathF.Floor(c.X / size) + 100_000, z = (long)MathF.Floor(c.Z / size) + 100_000;
+        long x = (long)MathF.Floor(c.X / CellSize) + 100_000, z = (long)MathF.Floor(c.Z / CellSize) + 100_000;
         return x * 1_000_000 + z;
     }
 

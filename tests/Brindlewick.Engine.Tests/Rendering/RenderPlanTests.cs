@@ -32,7 +32,7 @@ public class RenderPlanTests : EngineTest
     [Fact]
     public void Static_renderers_merge_per_material_and_dynamic_ones_stay_separate()
     {
-        for (int i = 0; i < 20; i++) Box(new Vector3(i % 5, 0, i / 5), i % 2 == 0 ? _wood : _paint);
+        for (int i = 0; i < 20; i++) Box(new Vector3(i % 5, 0, -(i / 5)), i % 2 == 0 ? _wood : _paint);
         Box(new Vector3(0, 1, 0), _wood, isStatic: false);
         Frame();
 
@@ -41,21 +41,6 @@ public class RenderPlanTests : EngineTest
         Assert.Equal(3, plan.Opaque.Count);
         Assert.Equal(2, plan.Opaque.Count(i => i.IsBatch));
         Assert.All(Renderer.Planner.Batcher.Batches, b => Assert.Equal(10, b.SourceCount));
-    }
-
-    [Fact]
-    public void Static_renderers_far_apart_batch_separately_so_the_unseen_part_is_culled()
-    {
-        // The camera at (0, 2, 10) looks at the origin; the second box stands far behind it.
-        Box(new Vector3(0, 0, 0), _wood);
-        Box(new Vector3(1, 0, 0), _wood);
-        Box(new Vector3(0, 0, 10 + StaticBatcher.RegionSize * 2), _wood);
-        Frame();
-
-        var plan = Plan();
-        Assert.Equal(2, Renderer.StaticBatchCount);
-        Assert.Equal(2, Assert.Single(plan.Opaque, i => i.IsBatch).Mesh.Vertices.Length / Primitives.Cube.Vertices.Length);
-        Assert.True(plan.CulledCount >= 1);
     }
 
     [Fact]
