@@ -60,6 +60,9 @@ public static class Program
     /// <see cref="ArgumentException"/> naming the option. Returns the scene to open first.</summary>
     public static string ReadGameOptions(IReadOnlyList<string> extra)
     {
+        // The advert options are taken where the advert services start; a bad one stops here with the rest.
+        AdvertServices.ReadConfigOption(extra);
+        AdvertServices.ReadFillOption(extra);
         string first = SceneNames.Splash;
         for (int i = 0; i < extra.Count; i++)
         {
@@ -94,6 +97,7 @@ public static class Program
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
+            Checkout.CounterProbes.Register(engine.Probes);
             Resources_Loader.Execute();
             AdvertServices.Start(engine, options.Extra);
             ScreenshotHarness.InstallFromOptions(engine);
@@ -117,5 +121,6 @@ public static class GameSetup
         Localization.ChoiceFile = Path.Combine(Storage.DataDirectory, "language.txt");
         Localization.Load(Content.Path("localisation/translations.tsv"));
         BuildSettings.Load(Content.Path("build-settings.json"));
+        _ = Customers.CustomerContent.Shipped;
     }
 }

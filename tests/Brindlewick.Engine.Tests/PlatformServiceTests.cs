@@ -32,11 +32,29 @@ public class PlatformServiceTests : EngineTest
     [Fact]
     public void Command_line_options_are_read_and_the_rest_left_for_the_game()
     {
-        var o = EngineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12", "--splash-seconds", "1"]);
+        var o = EngineOptions.Parse(["--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "12", "--splash-seconds", "1", "--uncapped", "--stats"]);
+        Assert.True(o.Uncapped && o.Stats);
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.Equal(12, o.ScreenshotFrames);
         Assert.Equal(["--splash-seconds", "1"], o.Extra);
+    }
+
+    [Fact]
+    public void Run_stats_give_the_median_and_percentiles_of_the_frame_times()
+    {
+        using var engine = new GameEngine(new EngineOptions { Headless = true, Stats = true });
+        Assert.NotNull(engine.Stats);
+        // Frames a millisecond apart in real time would need a real clock; the summary of no frames reads zeros.
+        Assert.Equal(0, engine.Stats!.Percentile(50));
+        for (int i = 0; i < 10; i++) engine.Step(1.0 / 60.0);
+        Assert.Equal(9, engine.Stats.FrameCount);
+        Assert.True(engine.Stats.Percentile(99) >= engine.Stats.Percentile(50));
+        Assert.Contains("99th percentile", engine.Stats.Summary());
+
+        var stats = new RunStats();
+        foreach (var ms in Enumerable.Range(1, 100).Reverse()) stats.Add(ms / 1000.0);
+        Assert.Equal((50.5, 95.05, 99.01), (Math.Round(stats.Percentile(50), 2), Math.Round(stats.Percentile(95), 2), Math.Round(stats.Percentile(99), 2)));
     }
 
     [Fact]

@@ -4,6 +4,8 @@
 #   resumed_data [SAVE]   the same for a resumed game: the tutorial done, SAVE (if given) as the save file
 #   play ARGS...          the game in the real window under Xvfb on $DATA (screen size SCREEN, 1280x720x24 by default);
 #                         a non-zero exit of the game (a failed `expect`, a logged error) fails the runner
+# E2E_NO_BUILD=1 skips the build (CI has built already and runs several runners at once); E2E_DISPLAY=N puts this
+# runner's games on the first free virtual display from N, so that runners started side by side never race for the same one.
 
 HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 ROOT="$(cd "$HERE/../.." && pwd)"
@@ -14,7 +16,7 @@ trap 'rm -rf "${E2E_DATA_FOLDERS[@]}"' EXIT
 e2e_begin() {
     mkdir -p "$1"
     OUT="$(cd "$1" && pwd)"
-    dotnet build "$ROOT/src/Brindlewick" -v quiet -nologo >/dev/null
+    if [ "${E2E_NO_BUILD:-0}" != 1 ]; then dotnet build "$ROOT/src/Brindlewick" -v quiet -nologo >/dev/null; fi
 }
 
 fresh_data() {
@@ -30,7 +32,10 @@ resumed_data() {
 
 play() {
     local status=0
-    xvfb-run -a -s "-screen 0 $SCREEN" dotnet run --project "$ROOT/src/Brindlewick" --no-build -- --data-dir "$DATA" "$@" 2>&1 |
+    local display=(-a)
+    # From this runner's own first display upwards: a display just closed may not be free again at once.
+    if [ -n "${E2E_DISPLAY:-}" ]; then display=(-a -n "$E2E_DISPLAY"); fi
+    xvfb-run "${display[@]}" -s "-screen 0 $SCREEN" dotnet "$ROOT/src/Brindlewick/bin/Debug/net10.0/Brindlewick.dll" --data-dir "$DATA" "$@" 2>&1 |
         { grep -v '^ALSA' || true; } || status=$?
     if [ "$status" -ne 0 ]; then
         echo "play: the game exited with code $status (66: an expectation failed; 70: an error was logged): $*" >&2

@@ -179,9 +179,15 @@ public static class HumanoidFigure
             var o = new SceneObject(name, bone);
             o.Transform.LocalPosition = localPosition;
             o.Transform.LocalScale = size;
-            o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+            bool casts = CastsShadow(name);
+            o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = casts; });
             return o.Transform;
         }
+
+        // Only the body's big shapes go into the shadow map (trunk, head, upper arms, legs): eyes, nose, hair pieces,
+        // hands, feet and forearms add nothing a shadow on the floor shows, and leaving them out halves what a crowd
+        // costs the shadow pass.
+        static bool CastsShadow(string part) => part is "Hips.Mesh" or "Chest.Mesh" or "Head.Mesh" or "Hair.Mesh" or "UpperArm.Mesh" or "UpperLeg.Mesh" or "LowerLeg.Mesh";
 
         static Transform Anchor(string name, Transform hand, Vector3 localPosition)
         {

@@ -9,6 +9,10 @@ public sealed class SceneEvent : ICloneRemappable
 {
     readonly List<Bound> _persistent = [];
     readonly List<Action> _runtime = [];
+    // What Invoke walks: copies taken when the listeners change, so that listeners may add or remove listeners while
+    // the event runs, and raising an event every frame allocates nothing.
+    Bound[]? _persistentSnapshot;
+    Action[]? _runtimeSnapshot;
 
     abstract record Bound
     {
@@ -29,15 +33,15 @@ public sealed class SceneEvent : ICloneRemappable
     }
 
     /// <summary>Scene-data wiring to an arbitrary action.</summary>
-    public void AddPersistent(Action call) => _persistent.Add(new Plain(call));
+    public void AddPersistent(Action call) { _persistent.Add(new Plain(call)); _persistentSnapshot = null; }
 
     /// <summary>Scene-data wiring to an operation of <paramref name="target"/>; in a clone it calls the copy of the target.</summary>
-    public void AddPersistent<T>(T target, Action<T> call) where T : class => _persistent.Add(new Targeted<T>(target, call));
+    public void AddPersistent<T>(T target, Action<T> call) where T : class { _persistent.Add(new Targeted<T>(target, call)); _persistentSnapshot = null; }
 
-    public void AddListener(Action listener) => _runtime.Add(listener);
-    public void RemoveListener(Action listener) => _runtime.Remove(listener);
+    public void AddListener(Action listener) { _runtime.Add(listener); _runtimeSnapshot = null; }
+    public void RemoveListener(Action listener) { _runtime.Remove(listener); _runtimeSnapshot = null; }
     /// <summary>Removes every listener added at run time; the scene-data wiring stays.</summary>
-    public void RemoveAllListeners() => _runtime.Clear();
+    public void RemoveAllListeners() { _runtime.Clear(); _runtimeSnapshot = null; }
 
     public int PersistentCount => _persistent.Count;
     public int ListenerCount => _runtime.Count;
@@ -47,14 +51,16 @@ public sealed class SceneEvent : ICloneRemappable
     public void Invoke()
     {
         if (IsEmpty) return;
-        foreach (var p in _persistent.ToArray()) Guard(p.Invoke);
-        foreach (var r in _runtime.ToArray()) Guard(r);
-    }
-
-    static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, "scene event listener"); }
+        foreach (var p in _persistentSnapshot ??= [.. _persistent])
+        {
+            try { p.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "scene event listener"); }
+        }
+        foreach (var r in _runtimeSnapshot ??= [.. _runtime])
+        {
+            try { r(); }
+            catch (Exception e) { Log.Exception(e, "scene event listener"); }
+        }
     }
 
     object ICloneRemappable.CloneWith(Func<object?, object?> remap)

@@ -41,6 +41,10 @@ public sealed class NavAgent : Behaviour
     [NonSerialized] int _seenVersion = -1;
     [NonSerialized] Vector3 _seenPosition;
     [NonSerialized] internal Vector3 _push;
+    // Set by the navigation service from the agents ahead: the fastest this agent may walk next frame.
+    [NonSerialized] internal float _speedCap = float.PositiveInfinity;
+    [NonSerialized] internal float _heldFor;
+    [NonSerialized] internal float _squeezeFor;
 
     // ---- settings ----------------------------------------------------------------------------------------
 
@@ -77,6 +81,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>The current walk's corners, from where it was planned to its end.</summary>
     public IReadOnlyList<Vector3> PathCorners => _path.Corners;
     public Vector3 Velocity => _velocity;
+    /// <summary>True while someone stands or walks slowly in the way and the agent waits behind them.</summary>
+    public bool IsGivingWay => _speedCap < _speed;
+
     /// <summary>The velocity the agent is heading for: full speed toward the next corner, or zero once halted.</summary>
     public Vector3 DesiredVelocity => _desiredVelocity;
 
@@ -244,7 +251,7 @@ public sealed class NavAgent : Behaviour
             Halt(along, shortfall);
             return;
         }
-        if (_isStopped)
+        if (_isStopped || _speedCap <= 0f)
         {
             _currentSpeed = 0f;
             _velocity = Vector3.Zero;
@@ -255,6 +262,7 @@ public sealed class NavAgent : Behaviour
 
         float speed = _acceleration > 0f ? MathF.Min(_currentSpeed + _acceleration * dt, _speed) : _speed;
         if (_autoBraking && _acceleration > 0f) speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * travel));
+        speed = MathF.Min(speed, _speedCap);
         float step = speed * dt;
         _desiredVelocity = new Vector3(direction.X, 0, direction.Y) * _speed;
 

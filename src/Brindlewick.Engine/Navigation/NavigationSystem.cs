@@ -34,6 +34,11 @@ public sealed class NavigationSystem : EngineSystem
     public float SeparationSpeed { get; set; } = 1f;
     /// <summary>How far ahead, in seconds, agents look for someone they are about to walk into.</summary>
     public float SeparationLookAhead { get; set; } = 1f;
+    /// <summary>Seconds over which an agent closes the gap to someone in its way: it slows to keep that gap and waits when they stand.</summary>
+    public float GiveWayTime { get; set; } = 0.6f;
+    /// <summary>After waiting this long behind someone who does not move, an agent squeezes past for <see cref="SqueezeSeconds"/>.</summary>
+    public float GiveUpWaitingSeconds { get; set; } = 3f;
+    public float SqueezeSeconds { get; set; } = 1.5f;
 
     /// <summary>Bakes the grid now from every live surface and obstacle; agents with a destination replan from where they stand.</summary>
     public void Bake()
@@ -91,6 +96,7 @@ public sealed class NavigationSystem : EngineSystem
             catch (Exception e) { Log.Exception(e, $"NavAgent on '{agent.SceneObject.Name}'"); }
         }
         if (Separation && _agents.Count > 1) Separate(dt);
+        else foreach (var agent in _agents) agent._speedCap = float.PositiveInfinity;
     }
 
     protected internal override void SceneUnloaded(Scene scene) => _dirty = true;
@@ -100,6 +106,7 @@ public sealed class NavigationSystem : EngineSystem
     // from arriving). Halted agents are never pushed: a queue at the counter stands still instead of jostling.
     void Separate(float dt)
     {
+        GiveWay(dt);
         for (int i = 0; i < _agents.Count; i++)
         {
             var a = _agents[i];
@@ -127,6 +134,68 @@ public sealed class NavigationSystem : EngineSystem
         }
         var grid = Grid;
         foreach (var agent in _agents) agent.ApplyPush(grid);
+    }
+
+    // Someone in the way ahead (inside the two bodies' reach across the agent's direction of travel): the agent slows
+    // so that it closes the gap only as fast as GiveWayTime allows, following a slower walker and stopping behind one
+    // who stands. Meeting head on it keeps a third of its speed, so that the sidestep above still carries both past.
+    // One who has waited behind a standing agent for GiveUpWaitingSeconds squeezes past rather than waiting for good.
+    void GiveWay(float dt)
+    {
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var a = _agents[i];
+            float cap = float.PositiveInfinity;
+            var forward = a.TravelDirection;
+            if (a._squeezeFor > 0f) a._squeezeFor -= dt;
+            else if (forward != Vector3.Zero)
+            {
+                var pa = a.Transform.Position;
+                for (int j = 0; j < _agents.Count; j++)
+                {
+                    if (i == j) continue;
+                    var b = _agents[j];
+                    var pb = b.Transform.Position;
+                    var rel = new Vector3(pb.X - pa.X, 0, pb.Z - pa.Z);
+                    float ahead = Vector3.Dot(rel, forward);
+                    if (ahead <= 0f) continue;
+                    float reach = a.Radius + b.Radius;
+                    if (PathsCross(a, b, rel, reach, ahead)) cap = MathF.Min(cap, a.Speed / 3f);
+                    float across = MathF.Abs(rel.X * forward.Z - rel.Z * forward.X);
+                    if (across >= reach) continue;
+                    // The gap along the line of travel before the two bodies touch.
+                    float gap = ahead - MathF.Sqrt(MathF.Max(reach * reach - across * across, 0f));
+                    float theirs = Vector3.Dot(b.Velocity, forward);
+                    float allowed = MathF.Max(theirs, 0f) + MathF.Max(gap, 0f) / GiveWayTime;
+                    if (theirs < 0f) allowed = MathF.Max(allowed, a.Speed / 3f);
+                    cap = MathF.Min(cap, allowed);
+                }
+            }
+            a._heldFor = cap < 0.05f ? a._heldFor + dt : 0f;
+            if (a._heldFor > GiveUpWaitingSeconds)
+            {
+                a._heldFor = 0f;
+                a._squeezeFor = SqueezeSeconds;
+                cap = float.PositiveInfinity;
+            }
+            a._speedCap = cap;
+        }
+    }
+
+    // Two walkers whose lines meet within the look-ahead time (merging at a doorway, crossing an aisle): the one that
+    // has the other further in front of it lets the other go first.
+    bool PathsCross(NavAgent a, NavAgent b, Vector3 rel, float reach, float ahead)
+    {
+        if (!b.IsMoving) return false;
+        var closing = b.Velocity - a.Velocity;
+        closing.Y = 0;
+        float speed2 = closing.LengthSquared();
+        if (speed2 < 1e-6f) return false;
+        float when = -Vector3.Dot(rel, closing) / speed2;
+        if (when <= 0f || when > SeparationLookAhead) return false;
+        if ((rel + closing * when).Length() >= reach) return false;
+        float theirAhead = Vector3.Dot(-rel, b.TravelDirection);
+        return ahead > theirAhead;
     }
 
     Vector3 Sideways(NavAgent agent, Vector3 away, float amount, float dt)
@@ -167,4 +236,17 @@ public static class Navigation
 
     /// <summary>True when an agent may stand at this point.</summary>
     public static bool IsWalkable(Vector3 point) => Service?.CurrentGrid.IsWalkable(point) ?? false;
+
+    /// <summary>The free point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, on the ground there; false when there is none.</summary>
+    public static bool TryFindNearestWalkable(Vector3 point, float maxDistance, out Vector3 found)
+    {
+        found = point;
+        if (Service is not { } nav) return false;
+        var grid = nav.CurrentGrid;
+        int cell = grid.FindNearestWalkable(NavGrid.Flat(point), maxDistance);
+        if (cell < 0) return false;
+        var p = grid.CellCenter(cell);
+        found = new Vector3(p.X, grid.HeightAt(p, point.Y), p.Y);
+        return true;
+    }
 }

@@ -21,6 +21,10 @@ public sealed class EngineOptions
     /// <summary>Print every probe and its value once the first scene runs (or when the script or screenshot ends), then
     /// quit (--list-probes).</summary>
     public bool ListProbes { get; set; }
+    /// <summary>No frame cap and no vsync: the window draws as fast as it can (--uncapped).</summary>
+    public bool Uncapped { get; set; }
+    /// <summary>Print the frame-time median, 95th and 99th percentile and the peak memory when the run ends (--stats).</summary>
+    public bool Stats { get; set; }
     /// <summary>Arguments the engine did not recognise, left for the game.</summary>
     public List<string> Extra { get; } = [];
     /// <summary>The window opens where and as big as it was last closed (not when a size is given on the command line).</summary>
@@ -52,6 +56,8 @@ public sealed class EngineOptions
                 case "--width": o.Width = Int("--width", 1, MaxWindowSide); o.RememberWindow = false; break;
                 case "--height": o.Height = Int("--height", 1, MaxWindowSide); o.RememberWindow = false; break;
                 case "--list-probes": o.ListProbes = true; break;
+                case "--uncapped": o.Uncapped = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--seed": o.Seed = Int("--seed", int.MinValue, int.MaxValue); break;
                 default: o.Extra.Add(args[i]); break;
             }
@@ -102,6 +108,7 @@ public sealed class GameEngine : IDisposable
         World.MakeCurrent();
         s_current = this;
         Random = new GameRandom(Options.Seed ?? Environment.TickCount);
+        if (Options.Stats) Stats = new RunStats();
         GameRandom.Current = Random;
         Scenes = new SceneManager(World);
         InputState = new InputState { ScreenWidth = Platform.Width, ScreenHeight = Platform.Height };
@@ -223,6 +230,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Step(double realDelta)
     {
+        Stats?.FrameStarted();
         World.MakeCurrent();
         GameRandom.Current = Random;
         Time.BeginFrame(realDelta);
@@ -319,10 +327,14 @@ public sealed class GameEngine : IDisposable
         Step(0);
     }
 
+    /// <summary>The run's frame times, when started with --stats.</summary>
+    public RunStats? Stats { get; private set; }
+
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        if (Stats != null) Console.WriteLine(Stats.Summary());
         World.MakeCurrent();
         try { World.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "engine shutdown"); }

@@ -83,6 +83,8 @@ public sealed class RaylibPlatform : IPlatform
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
+        // --uncapped: no cap and no vsync for this run, whatever the game asks for.
+        if (options.Uncapped) s_paceFrames = false;
         if (PacedFrameRate is > 0 and <= 60) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);

@@ -31,8 +31,9 @@ public sealed class Progress_Manager : Behaviour
     public UIText? animatedCashText;
     public Vector3 animatedTextStartPos;
     public float savedValue;
-    /// <summary>The sale total as the counter shows it ("$12.50"); the pop-up reads it.</summary>
-    public Func<string>? saleTotalText;
+    /// <summary>The celebration panel's line with the new level.</summary>
+    public UIText? levelUpText;
+    public AudioClip? levelUpClip;
 
     protected override void Awake() => instance = this;
 
@@ -83,6 +84,7 @@ public sealed class Progress_Manager : Behaviour
             progress_Slider.MaxValue = p.customerEnd;
             progress_Slider.Value = p.customerStart;
         }
+        LiveText.Term(levelUpText, "STORE LEVEL", p.storeLevel.ToString(CultureInfo.InvariantCulture));
         LiveText.Term(storeLevelText, "STORE LEVEL", p.storeLevel.ToString(CultureInfo.InvariantCulture));
         if (customerStartText != null) customerStartText.Text = (progress_Slider?.Value ?? p.customerStart).ToString(CultureInfo.InvariantCulture);
         if (customerEndText != null) customerEndText.Text = (progress_Slider?.MaxValue ?? p.customerEnd).ToString(CultureInfo.InvariantCulture);
@@ -110,7 +112,7 @@ public sealed class Progress_Manager : Behaviour
         var text = animatedCashText;
         var rect = UIRect.Of(text.SceneObject);
         text.SceneObject.SetActive(true);
-        text.Text = "+" + (saleTotalText?.Invoke() ?? "");
+        text.Text = "+" + (PaymentManager.HasInstance ? PaymentManager.Instance.totalText?.Text ?? "" : "");
         var t = text.Transform;
         rect.AnchoredPosition = new Vector2(animatedTextStartPos.X, animatedTextStartPos.Y);
         t.ScaleTo(1f, 0.15f).From(0f).OnComplete(() =>
@@ -139,6 +141,7 @@ public sealed class Progress_Manager : Behaviour
 
     IEnumerator Celebrate()
     {
+        CounterSound.Play(levelUpClip);
         particles?.SetActive(true);
         fader?.SetActive(true);
         Place(progressIn);

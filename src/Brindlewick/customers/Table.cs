@@ -1,5 +1,4 @@
 using Brindlewick.Engine;
-using Brindlewick.Events;
 
 namespace Brindlewick.Customers;
 
@@ -13,8 +12,8 @@ public sealed class Table : Behaviour
     public TableTrigger[] tableTrigger = [];
     /// <summary>Seats handed out so far (0 to 2).</summary>
     public int trigggerCounter;
-    /// <summary>The customers seated at the table (their agents), in the order they sat down.</summary>
-    public List<Behaviour> players = [];
+    /// <summary>The customers seated at the table, in the order they sat down.</summary>
+    public List<AiControllerWaypoints> players = [];
     /// <summary>Cards on the table top, shown one per finished turn.</summary>
     public Transform[] tableCards = [];
     /// <summary>Index in <see cref="players"/> of the customer whose turn it is.</summary>
@@ -22,15 +21,23 @@ public sealed class Table : Behaviour
     /// <summary>Index in <see cref="tableCards"/> of the next card to show.</summary>
     public int cardCounter;
 
-    /// <summary>The tag customers carry; the seats react to it.</summary>
+    /// <summary>The tag customers carry; the seats and the customer volumes react to it.</summary>
     public const string CustomerTag = "Customer";
-}
 
-/// <summary>A seat of a play table: a trigger volume where a customer sits down, and the point it walks to.</summary>
-public sealed class TableTrigger : TriggerEvents
-{
-    public Table? table;
-    /// <summary>True while nobody sits here.</summary>
-    public bool isFree = true;
-    public Transform? tableSitPos;
+    /// <summary>Size a laid card grows to.</summary>
+    public const float CardScale = 0.1464016f;
+
+    /// <summary>Shows the next card on the table top, growing it in with a small overshoot.</summary>
+    public void Card_Animate()
+    {
+        if (cardCounter >= tableCards.Length) return;
+        var card = tableCards[cardCounter];
+        if (card.IsAlive())
+        {
+            card.SceneObject.SetActive(true);
+            card.LocalScale = System.Numerics.Vector3.Zero;
+            card.ScaleTo(CardScale, 0.25f).SetEase(Ease.OutBack);
+        }
+        cardCounter++;
+    }
 }

@@ -47,6 +47,7 @@ public static class GameProbes
         probes.Register("window.height", () => GameEngine.Current?.Platform.Height ?? 0);
         probes.Register("fps.shown", () => FrameRateSetting.ShowFps);
         probes.Register("fps.cap", () => FrameRateSetting.Cap);
+        Customers.CustomerProbes.Register(probes);
     }
 
     static IEnumerable<ProductType> CardTypes => Enum.GetValues<ProductType>().Where(t => t.ToString().StartsWith("CARD_", StringComparison.Ordinal));

@@ -366,6 +366,67 @@ public class NavAgentTests : NavTest
         Assert.True(Arrived(standing));
     }
 
+    /// <summary>A corridor one body wide along X: no room to step aside.</summary>
+    void Corridor()
+    {
+        Floor(Vector3.Zero, 20, 20);
+        Wall(0, 0.75f, 20, 0.6f);
+        Wall(0, -0.75f, 20, 0.6f);
+    }
+
+    [Fact]
+    public void A_walker_waits_behind_someone_standing_on_its_spot_and_goes_on_when_they_leave()
+    {
+        Corridor();
+        var standing = Agent(Vector3.Zero);
+        standing.SetDestination(Vector3.Zero);
+        Engine.RunFrames(2);
+        var walker = Agent(new Vector3(-5, 0, 0));
+        walker.SetDestination(Vector3.Zero);
+        float closest = float.MaxValue;
+        Engine.RunFor(5);
+        Assert.True(walker.IsGivingWay);
+        Assert.False(Arrived(walker));
+        Assert.True(FlatDistance(walker.Transform.Position, standing.Transform.Position) >= 0.5f, "it walked into the one standing there");
+
+        standing.SetDestination(new Vector3(6, 0, 0));
+        Assert.True(Engine.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, FlatDistance(walker.Transform.Position, standing.Transform.Position));
+            return Arrived(walker);
+        }, 20));
+        Assert.True(closest >= 0.5f, $"they came within {closest} m");
+    }
+
+    [Fact]
+    public void A_fast_walker_follows_a_slow_one_instead_of_walking_through_it()
+    {
+        Corridor();
+        var slow = Agent(new Vector3(-3, 0, 0), a => a.Speed = 0.7f);
+        var fast = Agent(new Vector3(-6, 0, 0), a => a.Speed = 2f);
+        slow.SetDestination(new Vector3(6, 0, 0));
+        fast.SetDestination(new Vector3(8, 0, 0));
+        float closest = float.MaxValue;
+        Assert.True(Engine.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, FlatDistance(fast.Transform.Position, slow.Transform.Position));
+            return Arrived(slow);
+        }, 20));
+        Assert.True(closest >= 0.5f, $"they came within {closest} m");
+    }
+
+    [Fact]
+    public void A_walker_held_up_for_good_squeezes_past_rather_than_waiting_for_ever()
+    {
+        Corridor();
+        var standing = Agent(Vector3.Zero);
+        standing.SetDestination(Vector3.Zero);
+        Engine.RunFrames(2);
+        var walker = Agent(new Vector3(-4, 0, 0));
+        walker.SetDestination(new Vector3(4, 0, 0));
+        Assert.True(Engine.RunUntil(() => Arrived(walker), 30), "the walker waited for good behind someone who never moves");
+    }
+
     [Fact]
     public void The_grid_bakes_by_itself_on_the_first_agent_update_after_a_scene_starts()
     {

@@ -107,26 +107,31 @@ public class TransformTweenTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0.25, 0f)]
-    [InlineData(0.75, 20f)]
-    public void A_short_way_rotation_turns_evenly_between_its_ends(double seconds, float yaw)
+    [InlineData(false, 0.25, 285f)]
+    [InlineData(false, 0.75, 355f)]
+    [InlineData(true, 0.25, 285f)]
+    [InlineData(true, 0.75, 355f)]
+    public void A_short_way_rotation_turns_evenly_between_its_ends(bool oblique, double seconds, float degrees)
     {
-        // Away from the midpoint a long-way blend lands elsewhere, so these points tell the two apart.
+        // From 250° to 30° about one axis: 140° the short way, through 0°. Away from the midpoint a long-way blend lands
+        // elsewhere, so these points tell the two apart; the oblique axis brings every component of the blend in.
+        var axis = oblique ? Vector3.Normalize(new Vector3(1, 2, -3)) : Vector3.UnitY;
+        Quaternion About(float angle) => Quaternion.CreateFromAxisAngle(axis, angle * MathUtil.Deg2Rad);
         var box = NewObject();
-        box.EulerAngles = new Vector3(0, 350, 0);
-        box.RotateTo(new Vector3(0, 30, 0), 1f).SetEase(Ease.Linear);
+        box.Rotation = About(250f);
+        box.RotateTo(About(30f), 1f).SetEase(Ease.Linear);
         Engine.RunFor(seconds, 0.05);
-        AssertSameRotation(MathUtil.FromEuler(0, yaw, 0), box.Rotation, 0.05f);
+        AssertSameRotation(About(degrees), box.Rotation, 0.05f);
     }
 
     [Fact]
     public void A_colour_tween_blends_every_channel_on_its_way()
     {
-        var colour = new Color(0.2f, 1f, 0.4f, 0f);
+        var colour = new Color(0.2f, 1f, 0.4f, 0.2f);
         Tween.To(() => colour, c => colour = c, new Color(1f, 0f, 0.8f, 1f), 1f).SetEase(Ease.Linear);
         Engine.RunFor(0.25, 0.05);
         float[] seen = [colour.R, colour.G, colour.B, colour.A];
-        float[] expected = [0.4f, 0.75f, 0.5f, 0.25f];
+        float[] expected = [0.4f, 0.75f, 0.5f, 0.4f];
         for (int i = 0; i < 4; i++) Assert.Equal(expected[i], seen[i], 3);
     }
 

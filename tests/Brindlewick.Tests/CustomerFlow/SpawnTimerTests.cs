@@ -12,9 +12,11 @@ public class SpawnTimerTests : GameplayTest
         StartGameplay(tutorialDone: true);
         var flow = AI_Manager.Instance;
         var pool = Enumerable.Range(0, 3).Select(i => { var o = new SceneObject($"customer{i}"); o.SetActive(false); return o; }).ToList();
+        flow.npcs.Clear(); // the scene's own customers stay out of it
         flow.npcs.AddRange(pool);
         flow.currentTime = 0;
         flow.duration = 0.5f;
+        flow.speed = 1f;
         var activatedAt = new Dictionary<string, double>();
         double start = Time.TimeAsDouble;
         RunUntil(() =>

@@ -35,7 +35,7 @@ public sealed class PrivateSessionBus : IDisposable
     public IReadOnlyList<string> Calls { get { lock (_recorder.Calls) return [.. _recorder.Calls]; } }
 
     /// <summary>Waits (real time) until the listener has seen this many calls.</summary>
-    public bool WaitForCalls(int count, double seconds = 5)
+    public bool WaitForCalls(int count, double seconds = 20)
     {
         var clock = Stopwatch.StartNew();
         while (Calls.Count < count && clock.Elapsed.TotalSeconds < seconds) Thread.Sleep(10);

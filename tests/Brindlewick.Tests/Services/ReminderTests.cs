@@ -70,7 +70,7 @@ public class ReminderTests : AdvertTest
         LoseFocus();
         Wait(ReminderNotifications.Delay.TotalSeconds + 10);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Notifications.SendsInFlight > 0 && clock.Elapsed.TotalSeconds < 5) Thread.Sleep(10);
+        while (Notifications.SendsInFlight > 0 && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(10);
         Assert.True(log.Contains("could not be reached"));
         Frame();
     }

@@ -153,12 +153,18 @@ public class RackTests : StockTest
         PaymentManager.Instance.Remove_Products_When_Customer_Purchased(sale);
         Assert.Equal(1, rack.capacityCounter);
         Assert.Equal(3, rack.Transform.ChildCount);
+        // The saved record changes when the sale ends.
+        Assert.Equal(2, SaveLoadData.LoadData()!.shelf_Data[0].racks.Single().productQuantity);
+        PaymentManager.Instance.ResetData();
         Assert.Equal(1, SaveLoadData.LoadData()!.shelf_Data[0].racks.Single().productQuantity);
         PaymentManager.Instance.Remove_Products_When_Customer_Purchased(sale);
         Assert.Equal(0, rack.capacityCounter);
         Assert.False(rack.isItemAssigned);
         Assert.Null(rack.current_Hold_Item);
         Assert.Equal("$0.00", rack.priceTag!.Text);
+        Assert.Empty(PaymentManager.Instance.existed_Catagory);
+        Assert.Single(SaveLoadData.LoadData()!.shelf_Data[0].racks);
+        PaymentManager.Instance.ResetData();
         Assert.Empty(SaveLoadData.LoadData()!.shelf_Data[0].racks);
         Assert.Empty(PaymentManager.Instance.existed_Catagory);
         Assert.Contains(rack.priceTag, ShelfDataManager.Instance.price_Tags);

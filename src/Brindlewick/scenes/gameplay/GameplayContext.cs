@@ -19,6 +19,7 @@ public sealed class GameplayContext
     public ShopBuilding.Parts Shop { get; set; } = null!;
     public PlayerRig.Parts Player { get; set; } = null!;
     public HudBuilder.Parts Ui { get; set; } = null!;
+    public ShopComputers.Parts Computers { get; set; } = null!;
 
     /// <summary>Adds a scene-wide manager on its own object under the managers, in creation order.</summary>
     public T AddManager<T>(string name, Action<T>? configure = null) where T : Behaviour, new() =>

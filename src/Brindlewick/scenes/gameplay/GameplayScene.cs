@@ -40,8 +40,10 @@ public static class GameplayScene
         yield return 0.5f;
 
         StockScene.Build(ctx);
+        CheckoutScene.Build(ctx);
         yield return 0.7f;
         var floor = FloorScene.Build(ctx);
+        CheckoutScene.WireCustomers(ctx, CustomerScene.Build(ctx));
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
 

@@ -35,7 +35,7 @@ public static class StockScene
         var stock = Shapes.Group(null, "Stock").Transform;
         BuildProducts(catalogue, definitions, products, ctx, stock, machine);
         BuildPlacements(catalogue, products, defaultRecord, stock);
-        var computers = ShopComputers.Build(ctx.Shop);
+        var computers = ctx.Computers = ShopComputers.Build(ctx.Shop);
         BuildCounterEntries(catalogue, definitions, ctx, computers, stock);
         BuildPanels(ctx, catalogue, definitions, defaultRecord, products, countdown, computers);
 

@@ -120,7 +120,8 @@ public static class FurnitureModels
 
     static Shelf_Main Piece(SceneObject root, ProductType type, Vector3 waypoint)
     {
-        var wp = Shapes.Group(root.Transform, "Waypoint", waypoint, 180f);
+        // A customer standing here faces the piece.
+        var wp = Shapes.Group(root.Transform, "Waypoint", waypoint);
         return root.AddComponent<Shelf_Main>(s => { s.productType = type; s.waypoint = wp.Transform; });
     }
 

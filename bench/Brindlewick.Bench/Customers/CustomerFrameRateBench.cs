@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brindlewick.Bench.Stock;
+using Brindlewick.Customers;
+using Brindlewick.Engine;
+using Brindlewick.Scenes;
+using Brindlewick.State;
+
+namespace Brindlewick.Bench.Customers;
+
+/// <summary>
+/// Frames per second of the real gameplay scene in the window at 1280×720, at the Medium level: the late-game shop seen
+/// from the entrance with the whole pool of twenty customers walking up and down the shop floor in view, beside the
+/// same view with no customers, in alternating rounds (medians reported, so both see the same machine state). The
+/// customers pace between two points each instead of following the shop's flow, so that all twenty stay in view.
+/// Arguments: customers [seconds per sample] [rounds] [quality level].
+/// </summary>
+public static class CustomerFrameRateBench
+{
+    public static int Run(string[] args)
+    {
+        double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        int level = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+
+        var dir = Path.Combine(Path.GetTempPath(), "bw-bench-customer-fps-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.json"), "{\"ToturialDone\": 1}");
+        var save = FullShopRecord.Build();
+        save.shop_Status = true;
+        save.itemBoxMain.Clear();
+        File.WriteAllBytes(Path.Combine(dir, SaveLoadData.fileName), SaveFileWriter.Write(save));
+
+        RaylibPlatform.Install();
+        using var engine = new GameEngine(new EngineOptions { Headless = false, Width = 1280, Height = 720, DataDirectory = dir, Uncapped = true, Seed = 1 });
+        Log.Enabled = false;
+        GameSetup.LoadContent();
+        GameScenes.Register(engine.Scenes);
+        Resources_Loader.Execute();
+        GameplayScene.StartPose = (new Vector3(0.4f, 0f, 4.6f), 0f, -12f);
+        var op = engine.Scenes.LoadScene(SceneNames.Gameplay);
+        engine.RunUntil(() => op.IsDone, 60);
+        engine.RunFrames(5);
+        QualitySettings.SetQualityLevel(level);
+
+        var flow = AI_Manager.Instance;
+        flow.npcs.Clear();
+        var customers = flow.totalNPC;
+        for (int i = 0; i < customers.Count; i++)
+        {
+            var o = customers[i];
+            // Rows across the floor in front of the entrance, each customer pacing three metres left and right.
+            var from = new Vector3(-3.5f + i % 5 * 1.6f, 0f, -2.6f + i / 5 * 1.3f);
+            o.Transform.Position = from;
+            o.GetComponent<AiControllerWaypoints>()!.Enabled = false;
+            o.SetActive(true);
+            o.AddComponent<Pacer>(p => { p.from = from; p.to = from + new Vector3(i % 2 == 0 ? 3f : -3f, 0, 0); });
+        }
+        engine.RunFrames(120);
+
+        var rs = engine.GetSystem<RenderSystem>();
+        var withFps = new List<double>();
+        var withoutFps = new List<double>();
+        string withStats = "", withoutStats = "";
+        for (int r = 0; r < rounds; r++)
+        {
+            Show(customers, true);
+            engine.RunFrames(10);
+            withFps.Add(Measure(engine, seconds));
+            withStats = rs.Stats.ToString();
+            Show(customers, false);
+            engine.RunFrames(10);
+            withoutFps.Add(Measure(engine, seconds));
+            withoutStats = rs.Stats.ToString();
+        }
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-view.png"));
+        double with = Median(withFps), without = Median(withoutFps);
+        Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds");
+        Console.WriteLine($"  20 customers in view: median {with:0.0} fps  [{string.Join(", ", withFps.Select(F))}]  {withStats}");
+        Console.WriteLine($"  no customers:         median {without:0.0} fps  [{string.Join(", ", withoutFps.Select(F))}]  {withoutStats}");
+        Console.WriteLine($"  ratio: {with / without:0.00}");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
+    }
+
+    static string F(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    static void Show(List<SceneObject> customers, bool visible)
+    {
+        foreach (var o in customers) o.SetActive(visible);
+    }
+
+    static double Measure(GameEngine engine, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        int frames = 0;
+        engine.Platform.FrameDelta();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            engine.Step(engine.Platform.FrameDelta());
+            frames++;
+        }
+        return frames / sw.Elapsed.TotalSeconds;
+    }
+
+    static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    /// <summary>Walks its customer back and forth between two points, with the stride its walking speed gives.</summary>
+    sealed class Pacer : Behaviour
+    {
+        public Vector3 from, to;
+        bool _out;
+
+        protected override void Update()
+        {
+            var agent = GetComponent<NavAgent>()!;
+            var anim = GetComponent<Animator>()!;
+            if (!agent.PathPending && (!agent.HasPath || agent.RemainingDistance < 0.05f))
+            {
+                _out = !_out;
+                agent.SetDestination(_out ? to : from);
+            }
+            anim.SetBool(AiControllerWaypoints.WalkParameter, agent.Velocity != Vector3.Zero);
+            if (GetComponentInChildren<PoseDriver>() is { } figure) figure.MoveSpeed = agent.Velocity.Length();
+        }
+    }
+}
