@@ -94,6 +94,8 @@ public static class Program
         var engine = new GameEngine(options);
         try
         {
+            // A scene's first light bake is spread over its first frames rather than holding one frame for a second.
+            if (!options.Headless) RenderSettings.StaticLightBudget = 40;
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
