@@ -41,6 +41,11 @@ public static class Program
             Console.Error.WriteLine($"Brindlewick cannot start: {e.Message}");
             return 2;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Brindlewick: {e.Message}");
+            return 69;
+        }
         catch (ScriptException e)
         {
             Console.Error.WriteLine($"Brindlewick: input script refused: {e.Message}");
