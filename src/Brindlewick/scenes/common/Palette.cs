@@ -62,6 +62,39 @@ public static class Palette
     public static Material Felt => Plain("felt", new Color(0.16f, 0.45f, 0.32f), 0.05f);
     public static Material Rubber => Plain("rubber", new Color(0.12f, 0.12f, 0.12f), 0.2f);
     public static Material Colour(string name, Color c, float smooth = 0.3f) => Plain(name, c, smooth);
+    public static Material LampShade => Plain("lampShade", new Color(0.12f, 0.20f, 0.18f), 0.7f);
+    public static Material BulbOff => Plain("bulbOff", new Color(0.85f, 0.83f, 0.78f), 0.8f);
+    public static Material Stone => Plain("stone", new Color(0.80f, 0.77f, 0.70f), 0.15f);
+    public static Material LeavesLight => Plain("leavesLight", new Color(0.38f, 0.60f, 0.27f), 0.15f);
+    public static Material Railing => Plain("railing", new Color(0.12f, 0.16f, 0.14f), 0.5f);
+    public static Material DoorFrameDark => Plain("doorFrameDark", new Color(0.20f, 0.18f, 0.16f), 0.4f);
+    public static Material SignLettering => Plain("signLettering", new Color(0.95f, 0.90f, 0.72f), 0.3f);
+    public static Material BinGreen => Plain("binGreen", new Color(0.14f, 0.30f, 0.20f), 0.45f);
+    public static Material HydrantRed => Plain("hydrantRed", new Color(0.75f, 0.14f, 0.10f), 0.5f);
+    public static Material RoadLineLit => Plain("bollardBand", new Color(0.93f, 0.90f, 0.80f), 0.4f);
+    public static Material CarGlass => Plain("carGlass", new Color(0.10f, 0.13f, 0.17f), 0.95f);
+    public static Material VanPaint => Plain("vanPaint", new Color(0.90f, 0.90f, 0.88f), 0.6f);
+    /// <summary>Shop signs and awnings of the neighbours, one of a few colours.</summary>
+    public static Material ShopSign(int i) => (i % 4) switch
+    {
+        0 => Plain("sign0", new Color(0.16f, 0.32f, 0.26f), 0.35f),
+        1 => Plain("sign1", new Color(0.45f, 0.12f, 0.14f), 0.35f),
+        2 => Plain("sign2", new Color(0.12f, 0.20f, 0.40f), 0.35f),
+        _ => Plain("sign3", new Color(0.55f, 0.36f, 0.10f), 0.35f),
+    };
+    public static Material Door(int i) => (i % 3) switch
+    {
+        0 => Plain("door0", new Color(0.18f, 0.28f, 0.40f), 0.4f),
+        1 => Plain("door1", new Color(0.42f, 0.16f, 0.14f), 0.4f),
+        _ => Plain("door2", new Color(0.16f, 0.30f, 0.20f), 0.4f),
+    };
+    public static Material CarPaint(int i) => (i % 4) switch
+    {
+        0 => Plain("car0", new Color(0.62f, 0.12f, 0.12f), 0.75f),
+        1 => Plain("car1", new Color(0.16f, 0.28f, 0.52f), 0.75f),
+        2 => Plain("car2", new Color(0.82f, 0.80f, 0.74f), 0.75f),
+        _ => Plain("car3", new Color(0.20f, 0.22f, 0.24f), 0.75f),
+    };
 
     /// <summary>A fresh sky for each gameplay scene: the scene darkens it for a new game and the intro brightens it.</summary>
     public static Material NewSky(float exposure = 0.9f)
