@@ -102,15 +102,10 @@ public static class FrameCostBench
         Console.WriteLine($"{"frame",-30} {"fps",8} {"ms",7} {"cpu ms",8} {"main ms",8}");
         foreach (var (name, r) in results)
         {
-            double fps = Median(r.fps);
-            Console.WriteLine($"{name,-30} {fps,8:0.0} {1000 / fps,7:0.00} {Median(r.cpu),8:0.00} {Median(r.main),8:0.00}");
+            double fps = FrameRateSampling.Median(r.fps);
+            Console.WriteLine($"{name,-30} {fps,8:0.0} {1000 / fps,7:0.00} {FrameRateSampling.Median(r.cpu),8:0.00} {FrameRateSampling.Median(r.main),8:0.00}");
         }
         return 0;
     }
 
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

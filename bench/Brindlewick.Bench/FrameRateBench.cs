@@ -71,19 +71,19 @@ public static class FrameRateBench
             {
                 setup();
                 engine.RunFrames(5);
-                double fps = MeasureEngine(engine, seconds);
+                double fps = FrameRateSampling.Measure(engine, seconds);
                 Add(samples, name, fps);
                 Add(ratios, name, fps / bareFps);
                 stats[name] = rs.Stats.ToString();
             }
         }
-        double bareMedian = Median(samples[Bare]);
+        double bareMedian = FrameRateSampling.Median(samples[Bare]);
         Console.WriteLine($"{"loop",-46} {"median fps",10} {"vs bare",8} {"per round",10}  samples");
         foreach (var (name, list) in samples)
         {
-            string perRound = ratios.TryGetValue(name, out var rl) ? Median(rl).ToString("0.00", CultureInfo.InvariantCulture) : "";
-            Console.WriteLine($"{name,-46} {Median(list),10:0.0} {Median(list) / bareMedian,8:0.00} {perRound,10}  [{string.Join(", ", list.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]");
-            if (name != Bare) results.Add((sceneName, $"{name,-46} {Median(list),7:0.0} / {bareMedian,7:0.0} = {Median(list) / bareMedian:0.00}"));
+            string perRound = ratios.TryGetValue(name, out var rl) ? FrameRateSampling.Median(rl).ToString("0.00", CultureInfo.InvariantCulture) : "";
+            Console.WriteLine($"{name,-46} {FrameRateSampling.Median(list),10:0.0} {FrameRateSampling.Median(list) / bareMedian,8:0.00} {perRound,10}  [{string.Join(", ", list.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]");
+            if (name != Bare) results.Add((sceneName, $"{name,-46} {FrameRateSampling.Median(list),7:0.0} / {bareMedian,7:0.0} = {FrameRateSampling.Median(list) / bareMedian:0.00}"));
         }
         Console.WriteLine($"bare raylib: {bare.DrawCalls} draw calls per frame");
         foreach (var (name, s) in stats) Console.WriteLine($"  {name}: {s}");
@@ -110,25 +110,6 @@ public static class FrameRateBench
     {
         if (!d.TryGetValue(k, out var l)) d[k] = l = [];
         l.Add(v);
-    }
-
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
-
-    static double MeasureEngine(GameEngine engine, double seconds)
-    {
-        var sw = Stopwatch.StartNew();
-        int frames = 0;
-        engine.Platform.FrameDelta();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            engine.Step(engine.Platform.FrameDelta());
-            frames++;
-        }
-        return frames / sw.Elapsed.TotalSeconds;
     }
 
     /// <summary>What a plain raylib program would do with the same scene: every renderer drawn on its own.</summary>

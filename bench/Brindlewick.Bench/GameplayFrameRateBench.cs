@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brindlewick.Engine;
@@ -58,12 +57,11 @@ public static class GameplayFrameRateBench
                         engine.RunFrames(8); // a re-bake or a new shadow map settles here
                         string name = $"{label}, {view}";
                         double cpu0 = FrameCostBench.CpuSeconds(FrameCostBench.ProcessClock), main0 = FrameCostBench.CpuSeconds(FrameCostBench.ThreadClock);
-                        var sw = Stopwatch.StartNew();
-                        int frames = 0;
-                        engine.Platform.FrameDelta();
-                        while (sw.Elapsed.TotalSeconds < seconds) { engine.Step(engine.Platform.FrameDelta()); frames++; }
+                        var sw = System.Diagnostics.Stopwatch.StartNew();
+                        double fps = FrameRateSampling.Measure(engine, seconds);
+                        double frames = Math.Max(1, fps * sw.Elapsed.TotalSeconds);
                         if (!samples.TryGetValue(name, out var list)) samples[name] = list = [];
-                        list.Add(frames / sw.Elapsed.TotalSeconds);
+                        list.Add(fps);
                         if (!cpu.TryGetValue(name, out var c)) cpu[name] = c = ([], []);
                         c.process.Add((FrameCostBench.CpuSeconds(FrameCostBench.ProcessClock) - cpu0) * 1000 / frames);
                         c.main.Add((FrameCostBench.CpuSeconds(FrameCostBench.ThreadClock) - main0) * 1000 / frames);
@@ -72,7 +70,7 @@ public static class GameplayFrameRateBench
                 }
             Console.WriteLine($"{"variant",-40} {"median fps",10} {"cpu ms",7} {"main ms",7}  samples");
             foreach (var (name, list) in samples)
-                Console.WriteLine($"{name,-40} {Median(list),10:0.0} {Median(cpu[name].process),7:0.0} {Median(cpu[name].main),7:0.0}  [{string.Join(", ", list.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]  {stats[name]}");
+                Console.WriteLine($"{name,-40} {FrameRateSampling.Median(list),10:0.0} {FrameRateSampling.Median(cpu[name].process),7:0.0} {FrameRateSampling.Median(cpu[name].main),7:0.0}  [{string.Join(", ", list.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}]  {stats[name]}");
             return 0;
         }
         finally { Directory.Delete(data, true); }
@@ -96,11 +94,5 @@ public static class GameplayFrameRateBench
             label += $" {pipeline.LightCellSize:0.##} m cells";
         }
         return label;
-    }
-
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 }

@@ -14,6 +14,7 @@ public static class Program
             case "drawcalls": return DrawCallBench.Run(args);
             case "parts": return FrameCostBench.Run(args);
             case "gameplay": return GameplayFrameRateBench.Run(args);
+            case "cutscene-fps": return CutsceneFrameRateBench.Run(args);
             case "customers": return Customers.CustomerFrameRateBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -97,6 +97,7 @@ public static class Program
             GameSetup.LoadContent();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
+            Events.EventProbes.Register(engine.Probes);
             Checkout.CounterProbes.Register(engine.Probes);
             Resources_Loader.Execute();
             AdvertServices.Start(engine, options.Extra);

@@ -4,7 +4,8 @@
 #   resumed_data [SAVE]   the same for a resumed game: the tutorial done, SAVE (if given) as the save file
 #   play ARGS...          the game in the real window under Xvfb on $DATA (screen size SCREEN, 1280x720x24 by default);
 #                         a non-zero exit of the game (a failed `expect`, a logged error) fails the runner
-# E2E_NO_BUILD=1 skips the build (CI has built already and runs several runners at once); E2E_DISPLAY=N puts this
+# Every game starts its random source from E2E_SEED (1 unless set; a runner's own --seed wins), so customers and their
+# purchases repeat from run to run. E2E_NO_BUILD=1 skips the build (CI has built already and runs several runners at once); E2E_DISPLAY=N puts this
 # runner's games on the first free virtual display from N, so that runners started side by side never race for the same one.
 
 HERE="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -35,7 +36,7 @@ play() {
     local display=(-a)
     # From this runner's own first display upwards: a display just closed may not be free again at once.
     if [ -n "${E2E_DISPLAY:-}" ]; then display=(-a -n "$E2E_DISPLAY"); fi
-    xvfb-run "${display[@]}" -s "-screen 0 $SCREEN" dotnet "$ROOT/src/Brindlewick/bin/Debug/net10.0/Brindlewick.dll" --data-dir "$DATA" "$@" 2>&1 |
+    xvfb-run "${display[@]}" -s "-screen 0 $SCREEN" dotnet "$ROOT/src/Brindlewick/bin/Debug/net10.0/Brindlewick.dll" --seed "${E2E_SEED:-1}" --data-dir "$DATA" "$@" 2>&1 |
         { grep -v '^ALSA' || true; } || status=$?
     if [ "$status" -ne 0 ]; then
         echo "play: the game exited with code $status (66: an expectation failed; 70: an error was logged): $*" >&2

@@ -67,15 +67,15 @@ public static class CustomerFrameRateBench
         {
             Show(customers, true);
             engine.RunFrames(10);
-            withFps.Add(Measure(engine, seconds));
+            withFps.Add(FrameRateSampling.Measure(engine, seconds));
             withStats = rs.Stats.ToString();
             Show(customers, false);
             engine.RunFrames(10);
-            withoutFps.Add(Measure(engine, seconds));
+            withoutFps.Add(FrameRateSampling.Measure(engine, seconds));
             withoutStats = rs.Stats.ToString();
         }
         engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-view.png"));
-        double with = Median(withFps), without = Median(withoutFps);
+        double with = FrameRateSampling.Median(withFps), without = FrameRateSampling.Median(withoutFps);
         Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds");
         Console.WriteLine($"  20 customers in view: median {with:0.0} fps  [{string.Join(", ", withFps.Select(F))}]  {withStats}");
         Console.WriteLine($"  no customers:         median {without:0.0} fps  [{string.Join(", ", withoutFps.Select(F))}]  {withoutStats}");
@@ -89,25 +89,6 @@ public static class CustomerFrameRateBench
     static void Show(List<SceneObject> customers, bool visible)
     {
         foreach (var o in customers) o.SetActive(visible);
-    }
-
-    static double Measure(GameEngine engine, double seconds)
-    {
-        var sw = Stopwatch.StartNew();
-        int frames = 0;
-        engine.Platform.FrameDelta();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            engine.Step(engine.Platform.FrameDelta());
-            frames++;
-        }
-        return frames / sw.Elapsed.TotalSeconds;
-    }
-
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
     /// <summary>Walks its customer back and forth between two points, with the stride its walking speed gives.</summary>

@@ -35,15 +35,15 @@ public static class HouseAdvertFrameRateBench
         {
             if (mediation.FullscreenAd is { } shown) SceneObject.Destroy(shown.SceneObject);
             engine.RunFrames(10);
-            without.Add(Measure(engine, seconds));
+            without.Add(FrameRateSampling.Measure(engine, seconds));
 
             mediation.LoadAd(AdFormat.Interstitial, unit);
             while (!mediation.IsReady(AdFormat.Interstitial, unit)) engine.Step(engine.Platform.FrameDelta());
             mediation.ShowAd(AdFormat.Interstitial, unit);
             engine.RunFrames(10);
-            with.Add(Measure(engine, seconds));
+            with.Add(FrameRateSampling.Measure(engine, seconds));
         }
-        double a = Median(without), b = Median(with);
+        double a = FrameRateSampling.Median(without), b = FrameRateSampling.Median(with);
         Console.WriteLine($"main menu street, window {engine.Platform.Width}x{engine.Platform.Height}, {seconds:0.#} s per sample, {rounds} rounds");
         Console.WriteLine($"  without an advert:            median {a:0.0} fps  ({string.Join(", ", without.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))})");
         Console.WriteLine($"  with a house interstitial:    median {b:0.0} fps  ({string.Join(", ", with.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))})");
@@ -51,23 +51,4 @@ public static class HouseAdvertFrameRateBench
         return 0;
     }
 
-
-    static double Measure(GameEngine engine, double seconds)
-    {
-        var sw = Stopwatch.StartNew();
-        int frames = 0;
-        engine.Platform.FrameDelta();
-        while (sw.Elapsed.TotalSeconds < seconds)
-        {
-            engine.Step(engine.Platform.FrameDelta());
-            frames++;
-        }
-        return frames / sw.Elapsed.TotalSeconds;
-    }
-
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
-    }
 }

@@ -81,7 +81,7 @@ public sealed class DesktopNotifications : EngineSystem
             try
             {
                 using var connection = new DBusConnection(address);
-                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(15));
                 await connection.ConnectAsync().AsTask().WaitAsync(timeout.Token).ConfigureAwait(false);
                 await call(connection).WaitAsync(timeout.Token).ConfigureAwait(false);
             }

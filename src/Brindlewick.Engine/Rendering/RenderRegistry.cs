@@ -13,6 +13,17 @@ internal static class RenderRegistry
 
     /// <summary>Goes up whenever a static renderer joins, leaves or changes its mesh, material or shadow flag.</summary>
     public static int StaticSetVersion;
+
+    /// <summary>Forgets every entry: an engine that shuts down must not leave its objects behind for the next one in the
+    /// same process (which would draw them and keep the old engine's whole world alive).</summary>
+    public static void Clear()
+    {
+        Renderers.Clear();
+        Lights.Clear();
+        Texts.Clear();
+        Outlines.Clear();
+        StaticSetVersion++;
+    }
 }
 
 /// <summary>An unordered set with constant-time add and remove; each item keeps its own slot number.</summary>
@@ -49,5 +60,11 @@ internal sealed class Registry<T>(Registry<T>.SlotOf slotOf, Action<T>? changed 
         _items.RemoveAt(last);
         slot = -1;
         changed?.Invoke(item);
+    }
+
+    public void Clear()
+    {
+        foreach (var item in _items) slotOf(item) = -1;
+        _items.Clear();
     }
 }

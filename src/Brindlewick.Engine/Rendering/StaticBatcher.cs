@@ -27,6 +27,14 @@ internal sealed class StaticBatch
     public bool Baked;
     public long BakeSignature;
     public int BakeCount;
+
+    /// <summary>Whether the mesh is cut for the lamps that can reach it (lit or not), which lamps those were, and how
+    /// often it was cut. A recolour or the light switch sums the light again from <see cref="Shares"/> without a cut.</summary>
+    public bool Cut;
+    public long CutSignature;
+    public int CutCount;
+    /// <summary>What each lamp that can reach the batch gives each vertex of the mesh, before its colour.</summary>
+    public StaticLightBaker.LampShare[] Shares = [];
 }
 
 /// <summary>

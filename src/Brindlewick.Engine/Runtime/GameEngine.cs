@@ -343,6 +343,7 @@ public sealed class GameEngine : IDisposable
             try { s.Dispose(); } catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.Dispose"); }
         }
         Platform.Dispose();
+        RenderRegistry.Clear();
         World.ClearCurrent();
         if (Prefs.Current == Preferences) Prefs.Current = null;
         if (s_current == this) s_current = null;

@@ -186,6 +186,7 @@ public sealed class PaymenntReturnManager : Behaviour
     {
         var counter = Counter;
         CounterSound.Play(saleClip);
+        PlayCounters.EndSale(paid: true);
         if (Progress_Manager.HasInstance) Progress_Manager.Instance.Check_Progress(counter?.grandTotal ?? 0f);
         StartRoutine(TaskAfterReturnPaymnent());
         counter?.ResetData();
@@ -246,6 +247,7 @@ public sealed class PaymenntReturnManager : Behaviour
     /// </summary>
     public void Pass()
     {
+        if (Counter?.SaleOpen == true) PlayCounters.EndSale(paid: false);
         StartRoutine(TaskAfterReturnPaymnent());
         Counter?.ResetData();
         ResetPayment();

@@ -240,6 +240,7 @@ public sealed class PaymentManager : Behaviour
                 unit.Transform.SetParent(outProductParent, worldPositionStays: true);
                 if (!_soldFrom.Contains((shelf.ID, rack.rack_ID))) _soldFrom.Add((shelf.ID, rack.rack_ID));
                 rack.capacityCounter -= 1;
+                PlayCounters.UnitsOnCounter++;
                 if (rack.capacityCounter <= 0)
                 {
                     rack.Clear();

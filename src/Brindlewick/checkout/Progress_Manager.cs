@@ -56,6 +56,7 @@ public sealed class Progress_Manager : Behaviour
         SalePopUp();
         var data = DataManager.Instance.Data;
         data.Cash += cash;
+        PlayCounters.Sales += cash;
         var p = data.game_Progress;
         p.customerStart += 1;
         if (p.customerStart >= p.customerEnd)

@@ -3,8 +3,8 @@ using Brindlewick.Engine;
 namespace Brindlewick.Checkout;
 
 /// <summary>
-/// An extra key on the terminal itself: pressing the pointer on its collider raises <see cref="specialEvent"/>, which
-/// the scene wires to one of the operations below.
+/// An extra key on the card terminal itself, such as its red clear key: a press of the pointer on the key's collider
+/// raises the key's scene event, which the scene wires to one of the operations below.
 /// </summary>
 public sealed class SpecialBtns : Behaviour
 {

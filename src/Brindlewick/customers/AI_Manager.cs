@@ -88,7 +88,11 @@ public sealed class AI_Manager : Behaviour
                 {
                     npc_Counter = Math.Clamp(npc_Counter, 0, npcs.Count - 1);
                     var next = npcs[npc_Counter];
-                    if (next.IsAlive()) next.SetActive(true);
+                    if (next.IsAlive())
+                    {
+                        if (!next.ActiveSelf) PlayCounters.CustomersActivated++;
+                        next.SetActive(true);
+                    }
                     duration += 1f;
                     // The customer just woken may have entered the shop and left the pool at once.
                     npc_Counter = npcs.Count == 0 ? 0 : (npc_Counter + 1) % npcs.Count;

@@ -1,5 +1,6 @@
 using Brindlewick.Engine;
 using Brindlewick.Events;
+using Brindlewick.State;
 
 namespace Brindlewick.Customers;
 
@@ -18,6 +19,7 @@ public sealed class FinishTrigger : TriggerEvents
             var flow = AI_Manager.Instance;
             flow.ReturnToPool(customer);
             flow.current_Characters.Remove(customer);
+            if (customer.ActiveSelf && customer.GetComponent<AiControllerWaypoints>() is { canPlay: false }) PlayCounters.CustomersWalkedPast++;
             customer.SetActive(false);
         }
     }

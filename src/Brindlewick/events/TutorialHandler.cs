@@ -100,22 +100,3 @@ public sealed class TutorialHandler : Behaviour
         foreach (var c in colliderList) c.SetCollider(true);
     }
 }
-
-/// <summary>An object the tutorial switches on in order: registered when the scene loads during an unfinished tutorial.</summary>
-public sealed class SendCollider : Behaviour
-{
-    public int colliderIndex;
-
-    protected override void Start()
-    {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 || !TutorialHandler.HasInstance) return;
-        TutorialHandler.Instance.colliderList.Add(this);
-        SetCollider(false);
-    }
-
-    public void SetCollider(bool on)
-    {
-        var c = GetComponent<Collider>();
-        if (c != null) c.Enabled = on;
-    }
-}

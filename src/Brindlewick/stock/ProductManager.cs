@@ -486,6 +486,8 @@ public sealed class ProductManager : Behaviour
         box.ID = data.counter;
         data.itemBoxMain.Add(record);
         data.counter += 1;
+        PlayCounters.BoxesDelivered++;
+        PlayCounters.UnitsDelivered += box.Capacity;
         if (!boxesInShop.Contains(box)) boxesInShop.Add(box);
         DataManager.Instance.SaveAndLoad();
     }

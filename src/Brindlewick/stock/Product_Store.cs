@@ -186,6 +186,8 @@ public sealed class Product_Store : Behaviour
         if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
         if (Entry() is { } entry) entry.numberOfProducts_Bought += itemCounter;
         data.Cash -= totalPrice;
+        PlayCounters.Purchases += totalPrice;
+        if (Category == ProductMainType.CARDS) PlayCounters.BoxesOrdered += itemCounter;
         ShowCash();
         switch (Category)
         {
@@ -234,6 +236,7 @@ public sealed class Product_Store : Behaviour
     public void AddCash(float cash)
     {
         DataManager.Instance.Data.Cash += cash;
+        PlayCounters.Grants += cash;
         ShowCash();
         DataManager.Instance.SaveAndLoad();
     }

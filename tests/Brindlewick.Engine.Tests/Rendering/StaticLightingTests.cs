@@ -83,16 +83,50 @@ public class StaticLightingTests : EngineTest
     public void Pools_of_lamp_light_are_cut_finely_and_faces_no_lamp_reaches_stay_whole()
     {
         Plan();
-        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "the lit floor is cut into cells");
+        var cutFloor = BatchOf(_floor).Mesh;
+        Assert.True(cutFloor.TriangleCount > 20, "the lit floor is cut into cells");
         Assert.Equal(12, BatchOf(_farWall).Mesh.TriangleCount);
 
+        // A switched-off lamp can come on again: the floor keeps the cut for its pool, and only the light goes.
         _lamp.Enabled = false;
         Plan();
-        Assert.Equal(2, BatchOf(_floor).Mesh.TriangleCount);
+        Assert.Same(cutFloor, BatchOf(_floor).Mesh);
+        Assert.Equal(0f, TotalBaked(_floor));
 
-        _lamp.Enabled = true;
+        // A lamp gone for good leaves the floor whole.
+        SceneObject.DestroyImmediate(_lamp.SceneObject);
         Plan();
-        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "switched on again, the pool is cut again");
+        Assert.Equal(2, BatchOf(_floor).Mesh.TriangleCount);
+    }
+
+    /// <summary>The shop's lamps hang switched off when the scene is built; the light switch must not re-cut the shop.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lamp_switched_on_for_the_first_time_lights_the_cut_made_for_it(bool objectDeactivated)
+    {
+        SceneObject.DestroyImmediate(_lamp.SceneObject);
+        var spot = Lamp(new Vector3(1, 1.5f, -1), Color.White, intensity: 1.5f);
+        if (objectDeactivated) spot.SceneObject.SetActive(false);
+        else spot.Enabled = false;
+        Frame();
+        Plan();
+        var floor = BatchOf(_floor);
+        var cutFloor = floor.Mesh;
+        int cuts = Renderer.Planner.Baker.CutCount;
+        Assert.True(cutFloor.TriangleCount > 20, "the floor is cut for the pool of the lamp while it is off");
+        Assert.Equal(0f, TotalBaked(_floor));
+
+        if (objectDeactivated) spot.SceneObject.SetActive(true);
+        else spot.Enabled = true;
+        Plan();
+
+        Assert.Equal(cuts, Renderer.Planner.Baker.CutCount);
+        Assert.Same(cutFloor, floor.Mesh);
+        var (at, below) = BakedNear(_floor, new Vector3(1, 0, -1));
+        var toLamp = new Vector3(1, 1.5f, -1) - at;
+        float fall = 1f - toLamp.LengthSquared() / 25f;
+        Assert.Equal(1.5f * fall * fall * Vector3.Normalize(toLamp).Y, below.Light.X, 3);
     }
 
     public static TheoryData<string> LampChanges =>
@@ -106,7 +140,8 @@ public class StaticLightingTests : EngineTest
     {
         Plan();
         var floor = BatchOf(_floor);
-        int floorBakes = floor.BakeCount, wallBakes = BatchOf(_farWall).BakeCount;
+        int floorBakes = floor.BakeCount, wallBakes = BatchOf(_farWall).BakeCount, floorCuts = floor.CutCount;
+        var floorMesh = floor.Mesh;
         float before = TotalBaked(_floor);
 
         switch (change)
@@ -124,6 +159,10 @@ public class StaticLightingTests : EngineTest
 
         Assert.Equal(floorBakes + 1, BatchOf(_floor).BakeCount);
         Assert.Equal(wallBakes, BatchOf(_farWall).BakeCount);
+        // Only a lamp that moves, reaches elsewhere, shines harder, comes or goes needs the floor cut again.
+        bool cutAgain = change is "moved" or "brighter" or "shorter range" or "another lamp added" or "destroyed";
+        Assert.Equal(cutAgain ? floorCuts + 1 : floorCuts, BatchOf(_floor).CutCount);
+        if (!cutAgain) Assert.Same(floorMesh, BatchOf(_floor).Mesh);
         float after = TotalBaked(_floor);
         switch (change)
         {

@@ -158,10 +158,12 @@ public class ShopNameTests : FloorTest
     [Fact]
     public void Closing_the_panel_during_the_tutorial_switches_the_board_off_and_the_next_object_on()
     {
-        StartFloor(tutorialDone: false);
+        // The tutorial proper is under way (the shop bought, the chores done): its gates are sorted and counting.
+        StartFloor(tutorialDone: false, morePrefs: new Dictionary<string, int> { [PrefKeys.BuyShop] = 1, [PrefKeys.Garbage] = 1 });
+        int before = Brindlewick.Events.TutorialHandler.Instance.colliderCounter;
         Open();
         Board.IAction();
         Assert.False(Board.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(1, Brindlewick.Events.TutorialHandler.Instance.colliderCounter);
+        Assert.Equal(before + 1, Brindlewick.Events.TutorialHandler.Instance.colliderCounter);
     }
 }

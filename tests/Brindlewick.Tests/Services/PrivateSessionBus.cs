@@ -24,9 +24,12 @@ public sealed class PrivateSessionBus : IDisposable
         }
         Address = _daemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon printed no address.");
         _listener = new DBusConnection(Address);
-        _listener.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        // A busy machine can take its time starting the daemon: wait long, and fail loudly rather than test without it.
+        if (!_listener.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("the private session bus did not accept the listener");
         _listener.AddMethodHandler(_recorder);
-        _listener.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default).Wait(TimeSpan.FromSeconds(5));
+        if (!_listener.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default).Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("the listener could not take the notification service's name");
     }
 
     public string Address { get; }

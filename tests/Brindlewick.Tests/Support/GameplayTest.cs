@@ -47,8 +47,10 @@ public abstract class GameplayTest : IDisposable
         Frame();
     }
 
-    /// <summary>Starts the gameplay scene: a resumed game when the tutorial is done, else a new game.</summary>
-    protected void StartGameplay(bool tutorialDone = true, GameData? save = null, IReadOnlyDictionary<string, int>? morePrefs = null)
+    /// <summary>Starts the gameplay scene: a resumed game when the tutorial is done, else a new game. A new game opens
+    /// on the arrival cutscene, which is skipped (as a player may) unless <paramref name="watchArrival"/> is set.</summary>
+    protected void StartGameplay(bool tutorialDone = true, GameData? save = null, IReadOnlyDictionary<string, int>? morePrefs = null,
+        bool watchArrival = false)
     {
         var prefs = new Dictionary<string, int>();
         if (tutorialDone) prefs[PrefKeys.ToturialDone] = 1;
@@ -56,6 +58,32 @@ public abstract class GameplayTest : IDisposable
         if (save != null) WriteSave(save);
         StartEngine(prefs);
         Load(SceneNames.Gameplay);
+        if (!watchArrival && SkipCutscene()) DismissHints();
+    }
+
+    /// <summary>Lets the control hints that follow the arrival come up and ends each, as a player following them would.</summary>
+    protected void DismissHints()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            RunFor(0.5);
+            var showing = SceneObject.FindAllOfType<Brindlewick.Events.Toturial>(includeInactive: true).Where(t => t.ShowingToturial).ToList();
+            if (showing.Count == 0 && EventSystem.Current != null) return;
+            foreach (var hint in showing) hint.Stop_It();
+            RunFor(1);
+        }
+    }
+
+    /// <summary>Runs the cutscene playing now, if any, to its end (without the skip button's advert), until the view
+    /// is the player's own again; false when none was playing.</summary>
+    protected bool SkipCutscene()
+    {
+        if (!Brindlewick.Events.TimelineManager.HasInstance || !Brindlewick.Events.TimelineManager.Instance.IsTimelinePlaying) return false;
+        if (Brindlewick.Events.TimelineManager.Instance.currentTimelineController?.director is { } director) director.Time = director.Duration;
+        var brain = Engine.GetSystem<CameraBrain>();
+        if (!RunUntil(() => !Brindlewick.Events.TimelineManager.Instance.IsTimelinePlaying && brain.ActiveVirtualCamera == null && !brain.IsBlending, 5))
+            throw new InvalidOperationException("The cutscene did not hand the view back to the player.");
+        return true;
     }
 
     protected void Frame(double seconds = 1.0 / 60.0) => Engine.Step(seconds);

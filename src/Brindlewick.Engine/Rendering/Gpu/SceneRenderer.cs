@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly ShaderProgram _depth, _depthInstanced, _sky, _skyWithSun, _outline, _fxaa;
     readonly Mesh _skyQuad;
     readonly TextRenderer _texts = new();
+    readonly ScreenEffectPass _screenEffect = new();
     RenderTexture2D _view;
     uint _shadowFbo, _shadowTexture;
     int _shadowSize;
@@ -70,7 +71,8 @@ internal sealed class SceneRenderer : IDisposable
         stats.CulledObjects = plan.CulledCount;
         stats.VisibleObjects = plan.Opaque.Count + plan.Transparent.Count;
 
-        bool offscreen = vw != windowWidth || vh != windowHeight || plan.Pipeline.AntiAliasing;
+        var effect = PostProcessVolume.Current();
+        bool offscreen = vw != windowWidth || vh != windowHeight || plan.Pipeline.AntiAliasing || effect.IsVisible;
         Rlgl.DrawRenderBatchActive();
         _frameUniformsSet.Clear();
         _programLightMask.Clear();
@@ -104,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            Present(windowWidth, windowHeight, plan.Pipeline.AntiAliasing);
+            Present(windowWidth, windowHeight, plan.Pipeline.AntiAliasing, effect);
         }
         GpuResources.SweepIfDue();
     }
@@ -507,20 +509,27 @@ internal sealed class SceneRenderer : IDisposable
         _bound = null;
     }
 
-    /// <summary>Stretches the 3D view over the window, through FXAA when anti-aliasing is on.</summary>
-    void Present(int windowWidth, int windowHeight, bool antiAliasing)
+    /// <summary>Stretches the 3D view over the window, through a live screen effect if there is one, else through FXAA
+    /// when anti-aliasing is on.</summary>
+    void Present(int windowWidth, int windowHeight, bool antiAliasing, in ScreenEffect effect)
     {
         var tex = _view.Texture;
         var src = new Rectangle(0, 0, tex.Width, -tex.Height);
         var dst = new Rectangle(0, 0, windowWidth, windowHeight);
         Rlgl.DisableColorBlend();
-        if (antiAliasing)
+        bool graded = effect.IsVisible;
+        if (graded)
+        {
+            antiAliasing = false;
+            _screenEffect.Begin(effect, windowHeight <= 0 ? 1f : windowWidth / (float)windowHeight);
+        }
+        else if (antiAliasing)
         {
             Raylib.BeginShaderMode(_fxaa.Shader);
             Raylib.SetShaderValue(_fxaa.Shader, _fxaa[Uniform.Texel], new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
         }
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
-        if (antiAliasing) Raylib.EndShaderMode();
+        if (antiAliasing || graded) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -581,6 +590,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _texts.Clear();
+        _screenEffect.Dispose();
         GpuResources.Release(_skyQuad);
         FreeShadowTarget();
         if (_view.Id != 0) Raylib.UnloadRenderTexture(_view);

@@ -46,6 +46,9 @@ public static class GameplayScene
         CheckoutScene.WireCustomers(ctx, CustomerScene.Build(ctx));
         yield return 0.85f;
         SettingsPanel.Build(ctx.Ui.Panels, inGameplay: true);
+        var cutscenes = CutsceneScene.Build(ctx);
+        var chores = ChoreScene.Build(ctx);
+        TutorialScene.Build(ctx, floor, cutscenes, chores);
 
         // Wiring of the controllers to the scene.
         var sky = Palette.NewSky();
@@ -103,9 +106,9 @@ public sealed class LookSensitivity : Behaviour
 }
 
 /// <summary>
-/// The first run, as far as this shop goes today: a new game opens at night in front of the shop for sale; buying it
-/// from the seller brightens the sky, ends the first-run flow and opens the shop to the player (store button, the
-/// action button joining the controls, customers allowed).
+/// The first run's opening: a new game opens at night in front of the shop for sale; buying it from the seller
+/// brightens the sky and hands the player back their controls. The stages after it are the tutorial's
+/// (<see cref="TutorialScene"/>).
 /// </summary>
 public static class FirstRun
 {
@@ -116,16 +119,11 @@ public static class FirstRun
         var sunrise = new SceneObject("Sunrise", ctx.Managers.Transform);
         sunrise.SetActive(false);
         sunrise.AddComponent<SkyBoxTween>(t => t.duration = SunriseSeconds);
-        var flow = ctx.Managers.GetComponentInChildren<AI_Manager>(includeInactive: true)!;
         purchase.taskCompletedEvent.AddPersistent(sunrise, o => o.SetActive(true));
-        purchase.taskCompletedEvent.AddPersistent(() => Prefs.SetInt(PrefKeys.BuyShop, 1));
-        purchase.taskCompletedEvent.AddPersistent(flow, f => f.TutorialNotEnded());
-        purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h =>
-        {
-            h.storeBtn?.SceneObject.SetActive(true);
-            h.ActionBtnStatus();
-            h.Controls_Fader(false);
-        });
+        purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h => h.Controls_Fader(false));
         purchase.taskCompletedEvent.AddPersistent(() => Player.Lock(false));
+        // A first run that comes back after the purchase starts in daylight.
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.BuyShop) != 0)
+            new SceneObject("Daylight", ctx.Managers.Transform).AddComponent<EventTriggers>().OnStartEvent.AddPersistent(sunrise, o => o.SetActive(true));
     }
 }

@@ -92,6 +92,7 @@ public static class ProductModels
         var size = CartonSize(listing);
         var h = size / 2f;
         var t = SceneObject.CreateTemplate($"Box {listing.itemName}");
+        t.Tag = "Box"; // what the bin takes
         t.AddComponent<Rigidbody>(b => { b.Mass = CartonMass; b.AngularDrag = 0.5f; });
         t.AddComponent<BoxCollider>(c => c.Size = size);
         t.AddComponent<Pickable>();

@@ -1,0 +1,39 @@
+using Brindlewick.Engine;
+using Brindlewick.State;
+using Brindlewick.Stock;
+
+namespace Brindlewick.Events;
+
+/// <summary>The bin's volume once the waste chore is done: a box thrown in is gone for good, its saved record with it.</summary>
+public sealed class TrashBin : Behaviour
+{
+    public const string BoxTag = "Box";
+    public const string AnalyticsScreen = "TrashBin";
+
+    /// <summary>Declared for scene data; never raised.</summary>
+    public SceneEvent OnEnterEvent = new(), OnExitEvent = new(), OnStayEvent = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject.GetComponentInParent<Rigidbody>()?.SceneObject ?? other.SceneObject;
+        if (!obj.CompareTag(BoxTag)) return;
+        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0)
+        {
+            if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
+            Player.Lock(false);
+        }
+        if (obj.GetComponent<ItemInBox>() is { } box)
+        {
+            var data = DataManager.Instance.Data;
+            int at = data.itemBoxMain.FindIndex(r => r.box_ID == box.ID);
+            if (at >= 0) data.itemBoxMain.RemoveAt(at);
+            DataManager.Instance.SaveAndLoad();
+        }
+        obj.SetActive(false);
+        if (GameManager.HasInstance)
+        {
+            GameManager.Instance.WaitForCounterAd();
+            GameManager.Instance.GoogleAnalytic(AnalyticsScreen);
+        }
+    }
+}

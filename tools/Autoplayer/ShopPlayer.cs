@@ -1,0 +1,262 @@
+using System.Globalization;
+using Brindlewick.Checkout;
+using Brindlewick.Customers;
+using Brindlewick.Engine;
+using Brindlewick.Floor;
+using Brindlewick.State;
+using Brindlewick.Stock;
+
+namespace Brindlewick.Autoplayer;
+
+/// <summary>
+/// A player who runs the shop through the operations its buttons and crosshair call: orders card boxes and shelves on
+/// the terminal when the cash allows, moves box items onto racks, prices each product near its market price, opens
+/// the sign, and serves every customer at the counter by cash (the right change, now and then a wrong OK first) or by
+/// card, letting an odd customer go. It acts a few times a second, one step at a time, like a person.
+/// </summary>
+public sealed class ShopPlayer(GameEngine engine, GameRandom random)
+{
+    /// <summary>Chance that the player first hands back a wrong amount and presses OK.</summary>
+    public const float WrongOkChance = 0.08f;
+    /// <summary>Chance that a laid sale is let go instead of served.</summary>
+    public const float LetGoChance = 0.03f;
+    const double ThinkSeconds = 0.25;
+
+    double _nextThink;
+    double _saleSeen = -1;
+    bool _wrongDone;
+    bool _letGoDecided;
+    readonly HashSet<ProductType> _priced = [];
+
+    static PaymentManager Counter => PaymentManager.Instance;
+    static PaymenntReturnManager Payment => PaymenntReturnManager.Instance;
+    static GameData Data => DataManager.Instance.Data;
+
+    public string DescribeMoment()
+    {
+        string sale = PaymentManager.HasInstance && Counter.SaleOpen ? (Payment.is_Decision_Taken ? (Payment.is_ATM ? "mid card payment" : "mid cash payment") : "mid laying") : "no sale";
+        bool delivering = CountdownTimer.HasInstance && CountdownTimer.Instance.isTimerStarted
+            || Data.products_Data[(int)ProductMainType.CARDS].single_Prouct_Data.Any(p => p.numberOfProducts_Bought > 0);
+        return string.Create(CultureInfo.InvariantCulture, $"{Time.TimeAsDouble:0}s {sale}{(delivering ? ", mid-delivery" : "")}");
+    }
+
+    public void Update()
+    {
+        double now = Time.TimeAsDouble;
+        if (now < _nextThink) return;
+        _nextThink = now + ThinkSeconds;
+        if (!PaymentManager.HasInstance || !ProductManager.HasInstance) return;
+        if (Counter.SaleOpen || Payment.is_Decision_Taken)
+        {
+            Serve(now);
+            return;
+        }
+        _saleSeen = -1;
+        if (Payment.is_Payment_Focused)
+        {
+            UseComputer();
+            return;
+        }
+        if (StockRacks()) return;
+        if (PriceProducts()) return;
+        if (!Data.shop_Status && ProductManager.Instance.Check_Have_Products())
+        {
+            SceneObject.FindFirstOfType<Shop_Open_Close>()?.IAction();
+            return;
+        }
+        Order();
+    }
+
+    // ---- the counter -----------------------------------------------------------------------------------------
+
+    void Serve(double now)
+    {
+        if (_saleSeen < 0)
+        {
+            _saleSeen = now;
+            _wrongDone = random.NextFloat() >= WrongOkChance;
+            _letGoDecided = random.NextFloat() < LetGoChance;
+        }
+        if (now - _saleSeen < 1.5) return; // the units are still flying onto the counter
+        if (!Payment.is_Payment_Focused)
+        {
+            UseComputer();
+            return;
+        }
+        if (_letGoDecided)
+        {
+            Payment.Pass();
+            return;
+        }
+        if (Counter.displayedItemOnTable.Count > 0)
+        {
+            foreach (var unit in Counter.displayedItemOnTable.ToList()) unit.IAction();
+            return;
+        }
+        if (!Payment.is_Decision_Taken) return;
+        if (!Payment.is_Currency_Clicked)
+        {
+            var customer = Counter.SaleCustomer ?? (AI_Manager.HasInstance ? AI_Manager.Instance.current_Customer : null);
+            var check = customer?.GetComponent<AI_Check>();
+            var prop = Payment.is_ATM ? check?.atmMesh : check?.cashMesh;
+            if (prop != null && prop.ActiveInHierarchy) prop.GetComponent<CashClick>()?.IAction();
+            return;
+        }
+        if (Payment.is_ATM) PayByCard();
+        else GiveChange();
+    }
+
+    void PayByCard()
+    {
+        if (Payment.atm_Panel is not { ActiveInHierarchy: true } panel) return; // the card is still on its way in
+        var atm = ATM_Manager.Instance;
+        string total = (Counter.totalText?.Text ?? "")[1..];
+        var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true);
+        Button Key(string name) => buttons.Single(b => b.SceneObject.Name == name);
+        for (int i = 0; i < 12 && atm.output.Length > 0; i++) Key("Backspace").Click();
+        if (!_wrongDone)
+        {
+            _wrongDone = true;
+            Key("Key 9").Click();
+        }
+        else
+            foreach (char c in total) Key($"Key {c}").Click();
+        atm.okBtn?.GetComponent<Button>()?.Click();
+        if (Payment.wrongReturnPrompt is { } prompt) prompt.SetActive(false);
+    }
+
+    void GiveChange()
+    {
+        if (Payment.cashPanel is not { ActiveInHierarchy: true } panel) return;
+        var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true);
+        string due = Counter.changeText?.Text ?? "$0.00";
+        long cents = (long)Math.Round(double.Parse(due[1..], CultureInfo.InvariantCulture) * 100);
+        if (!_wrongDone)
+        {
+            _wrongDone = true;
+            cents += 1;
+        }
+        Payment.ResetPayment();
+        foreach (var d in CounterSettings.Shipped.denominations.OrderByDescending(d => d.value))
+        {
+            long value = (long)Math.Round(d.value * 100.0);
+            var button = buttons.Single(b => b.SceneObject.Name == $"Money {d.Label}");
+            while (cents >= value)
+            {
+                button.Click();
+                cents -= value;
+            }
+        }
+        Payment.okBtn?.GetComponent<Button>()?.Click();
+        if (Payment.wrongReturnPrompt is { } prompt) prompt.SetActive(false);
+    }
+
+    static void UseComputer() => SceneObject.FindFirstOfType<PC>()?.IAction();
+
+    // ---- the racks -------------------------------------------------------------------------------------------
+
+    static IEnumerable<Rack> Racks() =>
+        ProductManager.Instance.shelf_Main.Where(s => s.IsAlive() && s.SceneObject.ActiveInHierarchy).SelectMany(s => s.racks).Where(r => r != null);
+
+    static IEnumerable<ItemInBox> Boxes() => SceneObject.FindAllOfType<ItemInBox>().Where(b => b.ID >= 0 && b.totalItems.Count > 0);
+
+    /// <summary>Carries a box with items to a rack that takes its product and moves a handful of items onto it.</summary>
+    bool StockRacks()
+    {
+        var hands = Player.Pickup;
+        if (hands == null) return false;
+        foreach (var box in Boxes())
+        {
+            var racks = Racks().Where(r => r.LayoutFor(box.productType).layout != null
+                && (r.current_Hold_Item == null ? !r.isItemAssigned : r.current_Hold_Item.ProductType == box.productType))
+                .OrderBy(r => r.current_Hold_Item == null ? 1 : 0);
+            foreach (var rack in racks)
+            {
+                int moved = 0;
+                for (int i = 0; i < 6 && box.totalItems.Count > 0; i++)
+                {
+                    int before = box.totalItems.Count;
+                    hands.isPicked = true;
+                    hands.item_Box = box;
+                    hands.shelf = rack;
+                    box.Place_All_Item(rack);
+                    if (box.totalItems.Count == before) break;
+                    moved++;
+                }
+                hands.isPicked = false;
+                hands.item_Box = null;
+                hands.shelf = null;
+                if (moved > 0) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Sets each product's price once per game start, near its market price, on the rack's price tag.</summary>
+    bool PriceProducts()
+    {
+        foreach (var rack in Racks())
+        {
+            var definition = rack.current_Hold_Item;
+            if (definition == null || rack.priceTag == null || !_priced.Add(definition.ProductType)) continue;
+            rack.priceTag.IAction();
+            var items = Items_Manager.Instance;
+            if (items.itemPriceUI is { } ui)
+            {
+                ui.SetPriceSlider(definition.marketPrice * random.Range(0.9f, 1.15f));
+                ui.OK();
+            }
+            items.priceSetPanel?.SetActive(false);
+            return true;
+        }
+        return false;
+    }
+
+    // ---- the terminal ----------------------------------------------------------------------------------------
+
+    /// <summary>Orders a few boxes of an unlocked card product when nothing waits to be shelved, or a shelf when rich.</summary>
+    void Order()
+    {
+        if (Boxes().Any()) return;
+        if (CountdownTimer.HasInstance && CountdownTimer.Instance.isTimerStarted) return;
+        if (Data.products_Data[(int)ProductMainType.CARDS].single_Prouct_Data.Any(p => p.numberOfProducts_Bought > 0)) return;
+        var ui = UIManager.Instance;
+        int freeRacks = Racks().Count(r => r.current_Hold_Item == null && !r.isItemAssigned);
+        ui.Open_Store();
+        if (ui.store_Panel is not { ActiveSelf: true }) return;
+        engine.Step(1.0 / 60);
+        var rows = SceneObject.FindAllOfType<Product_Store>(includeInactive: true).ToList();
+        var shelf = rows.FirstOrDefault(r => r.productType == ProductType.FURNITURE_1);
+        if (shelf?.itemScriptable is { } shelfDef && freeRacks == 0 && Data.Cash > shelfDef.boxCost + 150 && Buy(shelf, 1)) { }
+        else
+        {
+            var cards = rows.Where(r => r.itemScriptable is { productMainType: ProductMainType.CARDS } d
+                    && d.storeLvl <= Data.game_Progress.storeLevel && !r.IsLocked && Data.Cash >= d.boxCost)
+                .ToList();
+            if (cards.Count > 0)
+            {
+                var row = cards[random.Range(0, cards.Count)];
+                int boxes = Math.Clamp((int)(Data.Cash / row.itemScriptable!.boxCost), 1, 3);
+                Buy(row, boxes);
+            }
+        }
+        ui.storeCloseBtn?.Click();
+    }
+
+    bool Buy(Product_Store row, int units)
+    {
+        var entry = StockRecords.Product(row.itemScriptable!.productMainType, row.productType);
+        if (entry == null || entry.numberOfProducts_Bought + units > entry.max_Product_Buy && row.itemScriptable.productMainType == ProductMainType.FURNITURE) return false;
+        // The category's tab key, as on the terminal's tab buttons.
+        var tab = row.itemScriptable.productMainType switch { ProductMainType.FURNITURE => Key.Digit1, ProductMainType.CARDS => Key.Digit2, _ => Key.Digit3 };
+        engine.InputState.SetKey(tab, true);
+        engine.Step(1.0 / 60);
+        engine.InputState.SetKey(tab, false);
+        engine.Step(1.0 / 60);
+        if (!row.SceneObject.ActiveInHierarchy) return false;
+        for (int i = 0; i < units; i++) row.plusBtn?.Click();
+        if (row.itemCounter == 0) return false;
+        row.addToCartBtn?.Click();
+        return true;
+    }
+}
