@@ -40,9 +40,12 @@ public static class FurnitureModels
     {
         var obj = new SceneObject($"Rack {id}", parent);
         obj.Transform.LocalPosition = localBase;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = SurfaceTiles.IsTiled(board, out bool grained)
-            ? SurfaceTiles.SizedBox(new Vector3(width, boardThickness, depth), new Vector3(0, -boardThickness / 2f, 0), grained)
-            : ProductMeshes.Board(new Vector3(width, boardThickness, depth)); r.Material = board; r.IsStatic = true; });
+        var boardSize = new Vector3(width, boardThickness, depth);
+        // A wooden board shows its grain at its real size; other boards share one plain mesh per size.
+        var boardMesh = SurfaceTiles.IsTiled(board, out bool grained)
+            ? SurfaceTiles.SizedBox(boardSize, new Vector3(0, -boardThickness / 2f, 0), grained)
+            : ProductMeshes.Board(boardSize);
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = boardMesh; r.Material = board; r.IsStatic = true; });
         obj.AddComponent<BoxCollider>(c => { c.Size = new Vector3(width, clearHeight, depth); c.Center = new Vector3(0, clearHeight / 2f, 0); });
         obj.AddComponent<Outline>(o => o.Enabled = false);
         var tag = AddPriceTag(obj.Transform, new Vector3(0, -boardThickness / 2f, depth / 2f + 0.004f));
