@@ -95,6 +95,7 @@ public static class Program
         try
         {
             GameSetup.LoadContent();
+            Scenes.ProceduralTextures.CacheDirectory = Scenes.ProceduralTextures.DefaultCacheDirectory();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
             Events.EventProbes.Register(engine.Probes);

@@ -61,6 +61,43 @@ public class SurfaceTests
         Assert.Same(Palette.BrickRed.MainTexture, Palette.BrickRed.MainTexture);
     }
 
+    [Fact]
+    public void A_painted_pattern_is_kept_for_the_next_start_and_a_damaged_or_old_copy_is_painted_again()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"bw-patterns-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var old = Path.Combine(dir, "plaster-512x512-000000000000.rgba"); // left by an older build
+        File.WriteAllBytes(old, new byte[16]);
+        try
+        {
+            ProceduralTextures.CacheDirectory = dir;
+            const string name = "kept plaster";
+            var painted = ProceduralTextures.Plaster(name).Pixels!;
+            var file = ProceduralTextures.CacheFile(name, 512, 512);
+            Assert.Equal(painted, File.ReadAllBytes(file));
+            Assert.False(File.Exists(old));
+
+            // The next start reads the kept picture instead of painting (a marked copy proves which one it used).
+            var marked = (byte[])painted.Clone();
+            marked[0] ^= 0xFF;
+            File.WriteAllBytes(file, marked);
+            ProceduralTextures.ForgetPainted();
+            Assert.Equal(marked, ProceduralTextures.Plaster(name).Pixels);
+
+            // A cut-short copy is not used: the pattern is painted again and kept whole.
+            File.WriteAllBytes(file, painted[..1000]);
+            ProceduralTextures.ForgetPainted();
+            Assert.Equal(painted, ProceduralTextures.Plaster(name).Pixels);
+            Assert.Equal(painted.Length, new FileInfo(file).Length);
+        }
+        finally
+        {
+            ProceduralTextures.CacheDirectory = null;
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { } // a scene built at the same moment by another test may still be writing there
+        }
+    }
+
     /// <summary>The texture coordinates of a face of a tiled box, turned into world metres by its scale.</summary>
     static (Vector2 min, Vector2 max) FaceSpan(Mesh unit, int face)
     {

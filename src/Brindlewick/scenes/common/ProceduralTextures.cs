@@ -17,26 +17,118 @@ public static class ProceduralTextures
     /// <summary>Time spent painting patterns so far this run (start-up cost, reported by the loading log).</summary>
     public static TimeSpan PaintingTime => s_painting.Elapsed;
 
+    /// <summary>
+    /// A folder where painted patterns are kept between runs, so only the first start after an update paints them;
+    /// null paints them every run. The game sets it at start-up. Files are named after the build that painted them,
+    /// so a new build never reads an old picture, and the old ones are removed.
+    /// </summary>
+    public static string? CacheDirectory { get; set; }
+
+    static readonly string s_build = typeof(ProceduralTextures).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+    static bool s_cacheTidied, s_cacheWarned;
+
+    /// <summary>The usual place for the pattern cache: $XDG_CACHE_HOME/Brindlewick/patterns or ~/.cache/… on Linux,
+    /// the local application data folder elsewhere.</summary>
+    public static string DefaultCacheDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string root;
+        if (OperatingSystem.IsLinux())
+            root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        else
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(root, "Brindlewick", "patterns");
+    }
+
     static Texture Cached(string name, int w, int h, Func<int, int, Color> pixel)
     {
         lock (s_cache)
         {
             if (s_cache.TryGetValue(name, out var t)) return t;
+            long start = Stopwatch.GetTimestamp();
             s_painting.Start();
-            var bytes = new byte[w * h * 4];
-            Parallel.For(0, h, y =>
+            string? file = CacheDirectory != null ? CacheFile(name, w, h) : null;
+            var bytes = ReadCached(file, w * h * 4);
+            bool painted = bytes == null;
+            if (bytes == null)
             {
-                for (int x = 0; x < w; x++)
-                {
-                    var c = pixel(x, y);
-                    int i = (y * w + x) * 4;
-                    bytes[i] = Color.ToByte(c.R); bytes[i + 1] = Color.ToByte(c.G); bytes[i + 2] = Color.ToByte(c.B); bytes[i + 3] = Color.ToByte(c.A);
-                }
-            });
+                bytes = Paint(w, h, pixel);
+                WriteCached(file, bytes);
+            }
             s_painting.Stop();
+            Log.Info($"{(painted ? "Painted" : "Read")} the {name} pattern, {w}x{h}, in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
             t = Texture.FromPixels(name, w, h, bytes);
             s_cache[name] = t;
             return t;
+        }
+    }
+
+    /// <summary>The kept file of a pattern (for checks of the cache).</summary>
+    internal static string CacheFile(string name, int w, int h) =>
+        Path.Combine(CacheDirectory ?? "", $"{Uri.EscapeDataString(name)}-{w}x{h}-{s_build}.rgba");
+
+    /// <summary>Forgets the pictures painted in this run, so the next request reads the cache or paints again.</summary>
+    internal static void ForgetPainted()
+    {
+        lock (s_cache) s_cache.Clear();
+    }
+
+    static byte[] Paint(int w, int h, Func<int, int, Color> pixel)
+    {
+        var bytes = new byte[w * h * 4];
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                var c = pixel(x, y);
+                int i = (y * w + x) * 4;
+                bytes[i] = Color.ToByte(c.R); bytes[i + 1] = Color.ToByte(c.G); bytes[i + 2] = Color.ToByte(c.B); bytes[i + 3] = Color.ToByte(c.A);
+            }
+        });
+        return bytes;
+    }
+
+    /// <summary>The kept picture, or null when there is none or it is not the right size (then it is painted again).</summary>
+    static byte[]? ReadCached(string? file, int length)
+    {
+        if (file == null) return null;
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists || info.Length != length) return null;
+            var bytes = File.ReadAllBytes(file);
+            return bytes.Length == length ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a painted picture for the next run: written beside, then moved into place, so a run reading it
+    /// at the same time sees the whole old file or the whole new one. A folder that cannot be written only costs the
+    /// painting next time.</summary>
+    static void WriteCached(string? file, byte[] bytes)
+    {
+        if (file == null) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(file)!;
+            Directory.CreateDirectory(dir);
+            if (!s_cacheTidied)
+            {
+                s_cacheTidied = true;
+                foreach (var old in Directory.EnumerateFiles(dir, "*.rgba"))
+                    if (!old.EndsWith($"-{s_build}.rgba", StringComparison.Ordinal)) File.Delete(old);
+            }
+            var temporary = $"{file}.{Environment.ProcessId}.tmp";
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!s_cacheWarned) Log.Warning($"Patterns cannot be kept in {Path.GetDirectoryName(file)} ({e.Message}); they are painted at each start.");
+            s_cacheWarned = true;
         }
     }
 
