@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Behaviour
     bool _isStatic;
 
     [NonSerialized] internal int RegistryIndex = -1;
+    /// <summary>The figure that draws this part inside its own merged mesh, if any (the part is then not drawn alone).</summary>
+    [NonSerialized] internal MergedFigure? MergedInto;
     [NonSerialized] int _boundsTransformVersion = -1;
     [NonSerialized] int _boundsMeshVersion = -1;
     [NonSerialized] Mesh? _boundsMesh;
@@ -136,6 +138,10 @@ public static class RenderSettings
     /// <summary>Merges static renderers into a few big meshes per material. Off, every renderer is its own draw call.</summary>
     public static bool StaticBatching { get; set; } = true;
 
+    /// <summary>Draws each figure's body parts as one merged mesh (see <see cref="MergedFigure"/>). Off, every part is
+    /// its own draw call.</summary>
+    public static bool MergeFigures { get; set; } = true;
+
     /// <summary>
     /// A roofed room (the inside of a building). While the camera is in it, shadows are cast from its ceiling lamps
     /// (from <see cref="IndoorShadowDirection"/>) instead of the sun: moving things throw soft shadows on the floor
@@ -159,6 +165,7 @@ public static class RenderSettings
         FogColor = new(0.6f, 0.7f, 0.85f);
         FogDensity = 0;
         StaticBatching = true;
+        MergeFigures = true;
         Indoors = null;
         IndoorShadowDirection = new(0.12f, -1f, 0.08f);
         IndoorShadowShare = 0.5f;

@@ -131,9 +131,13 @@ internal sealed class RenderPlanner
         }
         else if (Batcher.Batches.Count > 0) Batcher.Clear();
 
+        bool mergeFigures = RenderSettings.MergeFigures;
+        if (mergeFigures) PlanFigures(p, frustum, shadowFrustum);
+
         foreach (var r in RenderRegistry.Renderers)
         {
             if (batching && StaticBatcher.Batchable(r)) continue;
+            if (mergeFigures && r.MergedInto != null) continue;
             var mesh = r.Mesh;
             var material = r.Material;
             if (mesh == null || material == null || mesh.Indices.Length == 0 || material.Shader == ShaderKind.Sky) continue;
@@ -196,6 +200,52 @@ internal sealed class RenderPlanner
             points.Sort((a, b) => Reach(a, eye).CompareTo(Reach(b, eye)));
             points.RemoveRange(max, points.Count - max);
         }
+    }
+
+    /// <summary>Each figure in view or in the shadow map as one merged mesh (coarse when far), and one for its shadow.</summary>
+    static void PlanFigures(FramePlan p, in Frustum frustum, in Frustum shadowFrustum)
+    {
+        float detail2 = MergedFigure.DetailDistance * MergedFigure.DetailDistance;
+        foreach (var f in RenderRegistry.Figures)
+        {
+            var bounds = f.ReachBounds();
+            bool visible = frustum.Intersects(bounds);
+            bool casts = p.ShadowsOn && shadowFrustum.Intersects(bounds);
+            if (!visible && !casts) { p.CulledCount++; continue; }
+            float distance2 = Vector3.DistanceSquared(bounds.Center, p.CameraPosition);
+            var item = new DrawItem { Material = MergedFigure.Material, Model = f.Transform.LocalToWorldMatrix, DistanceSq = distance2, LightMask = StrongestLights(p, bounds, MergedFigure.MaxLamps) };
+            if (casts && p.Pipeline.FigureShadows) p.ShadowCasters.Add(item with { Mesh = f.Shadow() });
+            if (!visible) { p.CulledCount++; continue; }
+            p.Opaque.Add(item with { Mesh = f.Body(coarse: distance2 > detail2) });
+            if (!p.Pipeline.FigureShadows) p.Transparent.Add(new DrawItem { Mesh = MergedFigure.ContactShadowMesh, Material = MergedFigure.ContactShadowMaterial, Model = f.ContactShadowModel(), DistanceSq = distance2 + 0.01f });
+        }
+    }
+
+    /// <summary>Of the point lights reaching the box, the few that light its middle the most: a figure is small beside
+    /// a lamp's reach, so the others add little, and every lamp costs each of its vertices a loop.</summary>
+    static byte StrongestLights(FramePlan p, in Bounds b, int count)
+    {
+        byte reaching = LightsReaching(p, b);
+        if (System.Numerics.BitOperations.PopCount(reaching) <= count) return reaching;
+        Span<float> strength = stackalloc float[MaxPointLights];
+        var centre = b.Center;
+        for (int i = 0; i < p.PointLights.Count; i++)
+        {
+            if ((reaching & (1 << i)) == 0) { strength[i] = -1f; continue; }
+            var l = p.PointLights[i];
+            float r2 = l.Range * l.Range, fall = MathF.Max(0f, 1f - Vector3.DistanceSquared(l.Transform.Position, centre) / r2);
+            strength[i] = l.Intensity * (l.Color.R + l.Color.G + l.Color.B) * fall * fall + 1e-6f;
+        }
+        int mask = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int best = -1;
+            for (int i = 0; i < p.PointLights.Count; i++)
+                if ((mask & (1 << i)) == 0 && strength[i] > 0f && (best < 0 || strength[i] > strength[best])) best = i;
+            if (best < 0) break;
+            mask |= 1 << best;
+        }
+        return (byte)mask;
     }
 
     /// <summary>The point lights whose range touches the box: vertices only loop over those.</summary>

@@ -81,7 +81,9 @@ internal sealed class SceneRenderer : IDisposable
         _boundMaterial = null;
         _boundTexture = 0;
 
-        bool shadows = plan.ShadowsOn && !_shadowsBroken && RenderShadowMap();
+        // With nothing to cast (indoors, where static shadows are baked, and nothing moving in view) an empty map would
+        // change nothing: the cheaper shaders without the lookup draw the same picture.
+        bool shadows = plan.ShadowsOn && plan.ShadowCasters.Count > 0 && !_shadowsBroken && RenderShadowMap();
         if (offscreen)
         {
             EnsureViewTarget(vw, vh);
@@ -327,6 +329,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             h.Add(c.Mesh);
             h.Add(c.Mesh.Version);
+            h.Add(c.Mesh.MotionVersion);
             h.Add(c.Model);
         }
         long v = h.ToHashCode();
