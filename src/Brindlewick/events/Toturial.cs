@@ -28,8 +28,8 @@ public sealed class Toturial : Behaviour
     /// <summary>The hint's words: <see cref="touchTerm"/> while the touch controls show (the control is lifted into
     /// the highlight), <see cref="keysTerm"/> while they are hidden (the keys and the mouse are taught instead).</summary>
     public UIText? caption;
-    public string touchTerm = "";
-    public string keysTerm = "";
+    public string? touchTerm;
+    public string? keysTerm;
 
     [NonSerialized] bool _inputBlocked;
     [NonSerialized] bool _stopping;
@@ -59,7 +59,7 @@ public sealed class Toturial : Behaviour
         SceneObject.SetActive(true);
         hintVisual?.SetActive(true);
         bool touch = TouchControls.Shown;
-        if (caption != null && touchTerm.Length > 0 && keysTerm.Length > 0) LiveText.Term(caption, touch ? touchTerm : keysTerm);
+        if (caption != null && !string.IsNullOrEmpty(touchTerm) && !string.IsNullOrEmpty(keysTerm)) LiveText.Term(caption, touch ? touchTerm : keysTerm);
         // A hidden control stays hidden in its group; a shown one comes up in front of the backdrop.
         if (touch && toturialObject != null && ToturialParent != null)
         {

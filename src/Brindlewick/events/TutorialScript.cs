@@ -65,7 +65,7 @@ public sealed class TutorialScript
                 throw new ContentException(path, "has a hint without a name, control, text or text for the keys");
             if (!Enum.TryParse<Key>(h.key, out var key)) throw new ContentException(path, $"hint '{h.name}': '{h.key}' is not a key");
             if (!float.IsFinite(h.offTime) || h.offTime < 0) throw new ContentException(path, $"hint '{h.name}' stays {h.offTime} s");
-            hints.Add(new Hint(h.name, h.control, h.term, h.keysTerm, h.axis ?? "", key, h.manual, h.offTime));
+            hints.Add(new Hint(h.name, h.control, h.term, h.keysTerm!, h.axis ?? "", key, h.manual, h.offTime));
         }
         return new TutorialScript
         {
@@ -110,8 +110,8 @@ internal sealed class StepFile
 
 internal sealed class HintFile
 {
-    public string name = "", control = "", term = "", keysTerm = "";
-    public string? axis;
+    public string name = "", control = "", term = "";
+    public string? keysTerm, axis;
     public string key = "None";
     public bool manual;
     public float offTime;

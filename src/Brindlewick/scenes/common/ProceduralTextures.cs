@@ -25,7 +25,8 @@ public static class ProceduralTextures
     public static string? CacheDirectory { get; set; }
 
     static readonly string s_build = typeof(ProceduralTextures).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
-    static bool s_cacheTidied, s_cacheWarned;
+    static string? s_tidiedDirectory;
+    static bool s_cacheWarned;
 
     /// <summary>The usual place for the pattern cache: $XDG_CACHE_HOME/Brindlewick/patterns or ~/.cache/… on Linux,
     /// the local application data folder elsewhere.</summary>
@@ -115,9 +116,9 @@ public static class ProceduralTextures
         {
             var dir = Path.GetDirectoryName(file)!;
             Directory.CreateDirectory(dir);
-            if (!s_cacheTidied)
+            if (s_tidiedDirectory != dir)
             {
-                s_cacheTidied = true;
+                s_tidiedDirectory = dir;
                 foreach (var old in Directory.EnumerateFiles(dir, "*.rgba"))
                     if (!old.EndsWith($"-{s_build}.rgba", StringComparison.Ordinal)) File.Delete(old);
             }
