@@ -41,6 +41,11 @@ public static class Program
             Console.Error.WriteLine($"Brindlewick cannot start: {e.Message}");
             return 2;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Brindlewick: {e.Message}");
+            return 69;
+        }
         catch (ScriptException e)
         {
             Console.Error.WriteLine($"Brindlewick: input script refused: {e.Message}");
@@ -94,6 +99,8 @@ public static class Program
         var engine = new GameEngine(options);
         try
         {
+            // A scene's first light bake is spread over its first frames rather than holding one frame for a second.
+            if (!options.Headless) RenderSettings.StaticLightBudget = 40;
             GameSetup.LoadContent();
             Scenes.ProceduralTextures.CacheDirectory = Scenes.ProceduralTextures.DefaultCacheDirectory();
             GameScenes.Register(engine.Scenes);

@@ -81,9 +81,18 @@ public static class CustomerFrameRateBench
             withoutFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             withoutStats = rs.Stats.ToString();
         }
+        // The view with the customers by day, then at night with the shop's lamps on.
         Show(customers, true);
         engine.RunFrames(30);
         engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-view.png"));
+        RenderSettings.Skybox?.SetFloat("_Exposure", 0f);
+        SceneObject.FindFirstOfType<Brindlewick.Floor.ElectricSwitch>()?.IAction();
+        engine.RunFrames(30);
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-night.png"));
+        RenderSettings.MergeFigures = false;
+        engine.RunFrames(30);
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-night-parts.png"));
+        RenderSettings.MergeFigures = true;
         double with = FrameRateSampling.Median(withFps.Select(x => x.fps)), parts = FrameRateSampling.Median(partsFps.Select(x => x.fps)), without = FrameRateSampling.Median(withoutFps.Select(x => x.fps));
         Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds; medians of fps, CPU ms a frame (process, main thread)");
         Console.WriteLine($"  20 customers in view: {Line(withFps)}  {withStats}");

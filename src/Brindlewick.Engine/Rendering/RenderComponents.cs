@@ -142,6 +142,10 @@ public static class RenderSettings
     /// its own draw call.</summary>
     public static bool MergeFigures { get; set; } = true;
 
+    /// <summary>Milliseconds a frame may spend cutting static geometry for its baked light (0: no limit, the whole bake
+    /// in one frame). With a limit a scene's first bake is spread over its first frames, lit live meanwhile.</summary>
+    public static double StaticLightBudget { get; set; }
+
     /// <summary>
     /// A roofed room (the inside of a building). While the camera is in it, shadows are cast from its ceiling lamps
     /// (from <see cref="IndoorShadowDirection"/>) instead of the sun: moving things throw soft shadows on the floor
@@ -166,6 +170,7 @@ public static class RenderSettings
         FogDensity = 0;
         StaticBatching = true;
         MergeFigures = true;
+        StaticLightBudget = 0;
         Indoors = null;
         IndoorShadowDirection = new(0.12f, -1f, 0.08f);
         IndoorShadowShare = 0.5f;

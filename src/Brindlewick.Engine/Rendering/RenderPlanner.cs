@@ -117,6 +117,7 @@ internal sealed class RenderPlanner
                 Baker.Occluders.Rebuild(_statics);
             }
             Baker.CellEdge = Math.Clamp(p.Pipeline.LightCellSize, 0.25f, 4f);
+            Baker.BudgetMilliseconds = RenderSettings.StaticLightBudget;
             // Lit per pixel, batches loop over the lamps themselves; lit per vertex, their lamp light is baked.
             bool baked = !p.Pipeline.PerPixelLighting;
             if (baked) Baker.Update(Batcher.Batches);

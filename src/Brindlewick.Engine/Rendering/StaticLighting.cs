@@ -67,6 +67,15 @@ internal sealed class StaticLightBaker
     public int CutCount { get; private set; }
     /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
     public event Action<Mesh>? Replacing;
+    /// <summary>Milliseconds of cutting one frame may spend; 0 for no limit. Past it, the batches left are cut in the
+    /// next frames and drawn meanwhile with their lamps summed live, so a big first bake never holds a frame.</summary>
+    public double BudgetMilliseconds { get; set; }
+    /// <summary>Whether some batches still wait for their cut (a bake spread over frames).</summary>
+    public bool Pending { get; private set; }
+
+    // A bake spread over frames is reported once, when it is complete.
+    int _reportedCuts, _reportedSums;
+    double _reportedMilliseconds;
 
     /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
     public void Update(IReadOnlyList<StaticBatch> batches)
@@ -78,17 +87,25 @@ internal sealed class StaticLightBaker
             // near the boxes that came or went (a shelf bought), so only that part costs rays again.
             _geometrySignature = geometry;
             Forget(Occluders.Changed);
-            foreach (var batch in batches) batch.Cut = false;
+            foreach (var batch in batches) batch.Cut = batch.Baked = false;
             _lookedForLamps = false;
         }
         CollectLamps();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = BudgetMilliseconds > 0 ? (long)(BudgetMilliseconds * System.Diagnostics.Stopwatch.Frequency / 1000) : long.MaxValue;
         int cut = 0, summed = 0;
+        bool pending = false;
         foreach (var batch in batches)
         {
             long place = PlaceSignatureFor(batch);
             if (!batch.Cut || batch.CutSignature != place)
             {
+                if (cut > 0 && System.Diagnostics.Stopwatch.GetTimestamp() - started > budget)
+                {
+                    batch.Baked = false;
+                    pending = true;
+                    continue;
+                }
                 CutAndShare(batch);
                 batch.CutSignature = place;
                 batch.Cut = true;
@@ -106,7 +123,14 @@ internal sealed class StaticLightBaker
             BakeCount++;
             summed++;
         }
-        if (summed > 0) Log.Info($"Static light baked: {cut} batches cut, {summed} summed, {Occluders.Count} occluders, {_lamps.Count} lamps, {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        Pending = pending;
+        _reportedCuts += cut;
+        _reportedSums += summed;
+        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (pending || _reportedSums == 0) return;
+        Log.Info($"Static light baked: {_reportedCuts} batches cut, {_reportedSums} summed, {Occluders.Count} occluders, {_lamps.Count} lamps, {_reportedMilliseconds:0} ms");
+        _reportedCuts = _reportedSums = 0;
+        _reportedMilliseconds = 0;
     }
 
     static bool Lit(StaticBatch b) => b.Material.Shader != ShaderKind.Unlit;

@@ -13,9 +13,9 @@ public sealed class Splash_ : Behaviour
     /// <summary>A line that fills over the wait up to <see cref="WaitShare"/>; the rest is the main menu being built.</summary>
     public Image? progressLine;
     /// <summary>
-    /// How far the line gets over the wait. Building the main menu and lighting its street takes a moment after the
-    /// wait, in which the last picture stays on screen: the line stops short of full there, so it never sits full
-    /// while start-up work is still to come.
+    /// How far the line gets over the wait. Building the main menu takes a moment after the wait, in which the last
+    /// picture stays on screen: the line stops short of full there, so it never sits full while start-up work is still
+    /// to come. (The street's light is baked over the menu's first frames, not in that moment.)
     /// </summary>
     public const float WaitShare = 0.85f;
     public float fadeSeconds = 0.6f;

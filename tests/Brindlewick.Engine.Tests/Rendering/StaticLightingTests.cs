@@ -129,6 +129,26 @@ public class StaticLightingTests : EngineTest
         Assert.Equal(1.5f * fall * fall * Vector3.Normalize(toLamp).Y, below.Light.X, 3);
     }
 
+    [Fact]
+    public void A_bake_over_its_budget_is_spread_over_frames_and_lit_live_meanwhile()
+    {
+        for (int i = 0; i < 6; i++)
+            Static($"shelf {i}", Primitives.Cube, new Vector3(-2.5f + i, 0.5f, -2), new Vector3(0.9f, 1, 0.4f), new Material($"shelf {i}", Color.Grey));
+        Frame();
+        RenderSettings.StaticLightBudget = 1e-6; // one cut a frame
+
+        var first = Plan();
+        Assert.True(Renderer.Planner.Baker.Pending);
+        Assert.Contains(first.Opaque, i => i.IsBatch && !i.Baked);
+        Assert.Contains(first.Opaque, i => i.IsBatch && i.Baked);
+
+        for (int frame = 0; frame < 20 && Renderer.Planner.Baker.Pending; frame++) Plan();
+        Assert.False(Renderer.Planner.Baker.Pending);
+        Assert.All(Plan().Opaque, item => Assert.True(item.Baked));
+        var (_, below) = BakedNear(_floor, Vector3.Zero);
+        Assert.True(below.Light.X > 0.5f, "the lamp's light is in the floor once the bake is done");
+    }
+
     public static TheoryData<string> LampChanges =>
     [
         "switched off", "object deactivated", "moved", "brighter", "recoloured", "shorter range", "another lamp added", "destroyed",
