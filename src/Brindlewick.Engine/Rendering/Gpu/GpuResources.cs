@@ -27,8 +27,6 @@ internal sealed class GpuTexture
     public int Generation;
     public int Version;
     public Texture2D Texture;
-    /// <summary>The anisotropic filtering level last set on the texture (0 before the first).</summary>
-    public int Anisotropy;
 }
 
 /// <summary>
@@ -312,11 +310,7 @@ internal static class GpuResources
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (texture.GpuHandle is GpuTexture g && g.Generation == Generation && g.Version == texture.Version)
-        {
-            if (g.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
-            ApplyAnisotropy(texture, g);
-            return g.Texture.Id;
-        }
+            return g.Texture.Id != 0 ? g.Texture.Id : Rlgl.GetTextureIdDefault();
         if (texture.GpuHandle is GpuTexture old && old.Generation == Generation && old.Texture.Id != 0) Raylib.UnloadTexture(old.Texture);
         var gpu = texture.GpuHandle as GpuTexture;
         bool fresh = gpu == null || gpu.Generation != Generation;
@@ -326,19 +320,7 @@ internal static class GpuResources
         gpu.Texture = Load(texture);
         texture.GpuHandle = gpu;
         if (fresh) s_textures.Add((new WeakReference<Texture>(texture), gpu));
-        if (gpu.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
-        gpu.Anisotropy = 0;
-        ApplyAnisotropy(texture, gpu);
-        return gpu.Texture.Id;
-    }
-
-    /// <summary>Sets the quality level's anisotropic filtering on a smooth texture when it differs from what it has.</summary>
-    static void ApplyAnisotropy(Texture texture, GpuTexture gpu)
-    {
-        int level = texture.Smooth ? Math.Clamp(QualitySettings.RenderPipeline.Anisotropy, 1, 16) : 1;
-        if (gpu.Anisotropy == level) return;
-        gpu.Anisotropy = level;
-        if (texture.Smooth) Rlgl.TextureParameters(gpu.Texture.Id, (int)TextureFilters.Anisotropic, level);
+        return gpu.Texture.Id != 0 ? gpu.Texture.Id : Rlgl.GetTextureIdDefault();
     }
 
     static unsafe Texture2D Load(Texture texture)
