@@ -143,7 +143,7 @@ public sealed class PaymenntReturnManager : Behaviour
         if (Customer == null || !is_Decision_Taken || is_ATM || !float.IsFinite(value)) return;
         okBtn?.SetActive(true);
         MusicManager.Click();
-        result += value;
+        result = Money.Cents((double)result + value);
         var counter = Counter;
         string given = "$" + Money.F2(result);
         if (counter?.givenReturnToCustomerText != null) counter.givenReturnToCustomerText.Text = given;
@@ -191,6 +191,7 @@ public sealed class PaymenntReturnManager : Behaviour
         StartRoutine(TaskAfterReturnPaymnent());
         counter?.ResetData();
         ResetPayment();
+        ClearCounterPrompt();
         if (!AI_Manager.HasInstance) return;
         var flow = AI_Manager.Instance;
         if (flow.checkReceptionIndex > 0) flow.checkReceptionIndex -= 1;
@@ -226,6 +227,13 @@ public sealed class PaymenntReturnManager : Behaviour
         CounterCustomer.LeaveQueue(flow, customer);
     }
 
+    /// <summary>The counter's "return the money" line belongs to the customer being served; it goes with them, unless
+    /// another line has taken the prompt since.</summary>
+    void ClearCounterPrompt()
+    {
+        if (promptText != null && promptText.Text == Localization.Get(Acounter_Trigger.PromptTerm)) promptText.Text = "";
+    }
+
     /// <summary>The reset button: the change given (or the keyed amount) starts again from nothing.</summary>
     public void ResetPayment()
     {
@@ -242,15 +250,19 @@ public sealed class PaymenntReturnManager : Behaviour
     }
 
     /// <summary>
-    /// Lets the customer go without paying: no cash, not counted, the queue index unchanged. The sale's payment state is
-    /// cleared too, so the next customer's money is taken afresh.
+    /// Lets the customer go without paying: no cash, not counted. Its queue slot is freed as a sale frees it: kept, the
+    /// next customer in would queue one slot too far back, and once the queue had drained nobody would stand at the
+    /// counter again. The sale's payment state is cleared too, so the next customer's money is taken afresh.
     /// </summary>
     public void Pass()
     {
         if (Counter?.SaleOpen == true) PlayCounters.EndSale(paid: false);
+        if (AI_Manager.HasInstance && Customer is { } leaving && AI_Manager.Instance.current_Characters.Contains(leaving))
+            AI_Manager.Instance.Free_Reception_Slot();
         StartRoutine(TaskAfterReturnPaymnent());
         Counter?.ResetData();
         ResetPayment();
+        ClearCounterPrompt();
         if (is_ATM && ATM_Manager.HasInstance) ATM_Manager.Instance.card?.SceneObject.SetActive(false);
         is_Decision_Taken = false;
         is_Currency_Clicked = false;

@@ -108,6 +108,12 @@ public sealed class AiControllerWaypoints : Behaviour
     {
         while (true)
         {
+            // Seated at a play table: it stays on its stool until the game sends it off.
+            if (IsSeated)
+            {
+                yield return null;
+                continue;
+            }
             if (agent != null) agent.StoppingDistance = stoppingDistance;
             if (!ReachDestination())
             {
@@ -204,8 +210,10 @@ public sealed class AiControllerWaypoints : Behaviour
     {
         if (!AI_Manager.HasInstance) return;
         var flow = AI_Manager.Instance;
-        // On the way out (its sequence already built, or paid) the entrance takes nobody in again.
-        if (canPlay || Check.waypoint_Sequence.Count > 0 || flow.current_Characters.Contains(SceneObject)) return;
+        // On the way out (its sequence already built, paid, or sent past the shop) the entrance takes nobody in again:
+        // a customer turned back with the queue full who steps into the door again once a slot is free would take the
+        // slot and walk off with it, and the queue behind it would wait for ever.
+        if (canPlay || Check.waypoint_Sequence.Count > 0 || flow.current_Characters.Contains(SceneObject) || target == flow.pass_Waypoint) return;
         if (AI_Manager.ShopOpen && flow.checkReceptionIndex <= 3 && Check.is_In_Shop) Check.Check_Inside_Shop_Waypoints();
         else
         {
@@ -263,6 +271,17 @@ public sealed class AiControllerWaypoints : Behaviour
 
     /// <summary>A table seat: sit down.</summary>
     public void SitAndPlay() => anim?.SetBool(SitParameter, true);
+
+    /// <summary>True while the customer sits at its table, from sitting down until the game sends it off.</summary>
+    public bool IsSeated => table != null && table.players.Contains(this);
+
+    /// <summary>Onto the seat's place, facing the table, and stands still there (the walk is over until it leaves).</summary>
+    public void TakeSeat(Transform place)
+    {
+        target = place;
+        if (agent != null && agent.IsActiveAndEnabled) agent.ResetPath();
+        Teleport(place.Position, place.Rotation);
+    }
 
     /// <summary>End of a turn at the table: the next card is laid.</summary>
     public void TurnEnded()
