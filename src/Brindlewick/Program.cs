@@ -102,6 +102,7 @@ public static class Program
             // A scene's first light bake is spread over its first frames rather than holding one frame for a second.
             if (!options.Headless) RenderSettings.StaticLightBudget = 40;
             GameSetup.LoadContent();
+            Scenes.ProceduralTextures.CacheDirectory = Scenes.ProceduralTextures.DefaultCacheDirectory();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
             Events.EventProbes.Register(engine.Probes);

@@ -115,10 +115,37 @@ public static class ShopBuilding
         Shapes.Box(c.Transform, "Kick", new Vector3(-CounterDepth / 2 + 0.02f, 0.05f, 0), new Vector3(0.06f, 0.1f, length - 0.1f), Palette.DarkMetal, collider: false);
         for (int i = 0; i < 4; i++)
             Shapes.Box(c.Transform, $"Panel{i}", new Vector3(-CounterDepth / 2 - 0.005f, 0.55f, -length / 2 + 0.45f + i * (length - 0.9f) / 3f), new Vector3(0.02f, 0.5f, 0.7f), Palette.WoodLight, collider: false);
+        BuildCounterDetail(c.Transform, length);
         var top = Shapes.Group(c.Transform, "CounterSurface", new Vector3(0, CounterHeight, 0));
         // The counter computer: a monitor facing the player side, and a keyboard.
         computerSpot = Shapes.Group(c.Transform, "ComputerSpot", new Vector3(0.12f, CounterHeight, -0.55f), yaw: 90f).Transform;
         return top.Transform;
+    }
+
+    /// <summary>
+    /// What makes the counter read as a shop counter: a steel edge along the top, a trim band on the customers' side,
+    /// and on the player's side a cash drawer under the computer, an open shelf with a stack of paper bags, and a kick
+    /// plate. All of it is decoration without colliders.
+    /// </summary>
+    static void BuildCounterDetail(Transform c, float length)
+    {
+        float face = (CounterDepth - 0.08f) / 2f; // the body's sides; the top overhangs them by 4 cm
+        foreach (float side in new[] { -1f, 1f })
+            Shapes.Box(c, "Edge", new Vector3(side * (CounterDepth / 2f + 0.006f), CounterHeight - 0.027f, 0), new Vector3(0.012f, 0.055f, length), Palette.Metal, collider: false);
+        Shapes.Box(c, "Trim", new Vector3(-face - 0.006f, CounterHeight - 0.1f, 0), new Vector3(0.012f, 0.05f, length - 0.08f), Palette.WoodDark, collider: false);
+        // The player's side.
+        Shapes.Box(c, "Drawer", new Vector3(face + 0.01f, CounterHeight - 0.14f, -0.55f), new Vector3(0.02f, 0.14f, 0.56f), Palette.DarkMetal, collider: false);
+        Shapes.Box(c, "DrawerHandle", new Vector3(face + 0.028f, CounterHeight - 0.14f, -0.55f), new Vector3(0.016f, 0.02f, 0.22f), Palette.Metal, collider: false);
+        Shapes.Box(c, "KeyLock", new Vector3(face + 0.022f, CounterHeight - 0.1f, -0.33f), new Vector3(0.01f, 0.025f, 0.025f), Palette.Metal, collider: false);
+        float shelfZ = 0.75f, shelfLength = 1.5f;
+        Shapes.Box(c, "ShelfRecess", new Vector3(face + 0.002f, 0.48f, shelfZ), new Vector3(0.006f, 0.62f, shelfLength), Palette.Colour("counterRecess", new Color(0.10f, 0.09f, 0.09f), 0.1f), collider: false);
+        Shapes.Box(c, "ShelfBoard", new Vector3(face + 0.01f, 0.44f, shelfZ), new Vector3(0.04f, 0.025f, shelfLength), Palette.WoodDark, collider: false);
+        foreach (float z in new[] { shelfZ - 0.62f, shelfZ + 0.62f })
+            Shapes.Box(c, "ShelfPost", new Vector3(face + 0.012f, 0.48f, z), new Vector3(0.024f, 0.62f, 0.04f), Palette.WoodDark, collider: false);
+        var kraft = Palette.Colour("bagStack", new Color(0.70f, 0.55f, 0.38f), 0.1f);
+        for (int i = 0; i < 3; i++)
+            Shapes.Box(c, "FoldedBags", new Vector3(face + 0.015f, 0.458f + i * 0.011f, shelfZ - 0.3f + i * 0.01f), new Vector3(0.03f, 0.011f, 0.3f), kraft, collider: false);
+        Shapes.Box(c, "KickPlayer", new Vector3(face + 0.005f, 0.05f, 0), new Vector3(0.012f, 0.1f, length - 0.1f), Palette.DarkMetal, collider: false);
     }
 
     static Transform BuildOrderDesk(Transform t)
