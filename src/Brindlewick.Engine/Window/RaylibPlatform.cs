@@ -80,7 +80,7 @@ public sealed class RaylibPlatform : IPlatform
         if (Raylib.IsWindowReady()) throw new InvalidOperationException("The game window is already open; only one engine window can run at a time.");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("Cannot open the game window: no display (DISPLAY is not set). Run it in a desktop session, under xvfb-run, or with --headless.");
-        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY")) is { } unreachable)
+        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY"), out var probe) is { } unreachable)
             throw new WindowUnavailableException($"Cannot open the game window: {unreachable}. Check DISPLAY and XAUTHORITY, or run with --headless.");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -89,7 +89,8 @@ public sealed class RaylibPlatform : IPlatform
         if (options.Uncapped) s_paceFrames = false;
         if (PacedFrameRate is > 0 and <= 60) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
+        try { Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title); }
+        finally { probe?.Dispose(); }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);

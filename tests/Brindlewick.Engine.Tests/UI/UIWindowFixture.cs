@@ -24,11 +24,12 @@ public sealed class UIWindowFixture : IDisposable
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         // A display that refuses us would take the whole test host down inside the window library.
-        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY")) is { } unreachable)
+        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY"), out var probe) is { } unreachable)
             throw new WindowUnavailableException($"Cannot open the test window: {unreachable}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Brindlewick UI check");
+        try { Raylib.InitWindow(Width, Height, "Brindlewick UI check"); }
+        finally { probe?.Dispose(); }
         Directory.CreateDirectory(ScreenshotFolder);
     }
 
