@@ -3,16 +3,6 @@ using Brindlewick.State;
 
 namespace Brindlewick.Events;
 
-/// <summary>One step of the tutorial: its instruction (a term), the object it switches on, and its start event.</summary>
-[Serializable]
-public sealed class Tutorial_Data
-{
-    public string str = "";
-    public SceneObject? tutorialTrigger;
-    public SceneEvent currentTutorialStartEvent = new();
-    public SceneEvent currentTutorialEndEvent = new();
-}
-
 /// <summary>
 /// The tutorial's steps and the ordered gating of the objects the player must use: each step shows one instruction
 /// and switches on the next object. Inactive once the tutorial is finished ("ToturialDone" = 1).
