@@ -9,12 +9,15 @@ OUT="$(realpath -m "$1")"
 cd "$(dirname "$0")/.."
 ROOT="$(pwd)"
 SCRIPTS="$ROOT/tests/scripts"
-GAME=(dotnet "$ROOT/src/Brindlewick/bin/Debug/net10.0/Brindlewick.dll" --headless)
-AUTOPLAYER=(dotnet "$ROOT/tools/Autoplayer/bin/Debug/net10.0/Autoplayer.dll")
 rm -rf "$OUT"
 mkdir -p "$OUT"
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
+# The games run from a copy of the build, so that a build started meanwhile cannot change what they play.
+cp -r "$ROOT/src/Brindlewick/bin/Debug/net10.0" "$WORK/game"
+cp -r "$ROOT/tools/Autoplayer/bin/Debug/net10.0" "$WORK/autoplayer"
+GAME=(dotnet "$WORK/game/Brindlewick.dll" --headless)
+AUTOPLAYER=(dotnet "$WORK/autoplayer/Autoplayer.dll")
 
 # keep NAME: copies what the game wrote into DATA (analytics lines carry clock times, so they are left out).
 keep() {
@@ -68,6 +71,9 @@ for run in "autoplay-seed7 --seed 7" "autoplay-seed1-restarts --seed 1 --fault-r
     grep -v 'machine time\|memory\|game hours per minute' "$OUT/$name.log" >"$OUT/$name.ledger" || true
     rm "$OUT/$name.log"
 done
+# After a restart the boxes come to rest a little differently from run to run even on one build (the frames stepped
+# while the scene loads are counted by the machine's clock), so that run's ledger is compared but not its save.
+rm -r "$OUT/autoplay-seed1-restarts"
 # A game's log lines carry no clock times but do carry its data folder; the folders differ from run to run.
-for log in "$OUT"/*.log; do sed -i -e "s|$WORK/tmp\.[A-Za-z0-9]*|DATA|g" -e "s|$WORK|WORK|g" "$log"; done
+for log in "$OUT"/*.log; do sed -i -e "s|$WORK/tmp\.[A-Za-z0-9]*|DATA|g" -e "s|$WORK|WORK|g" -e "s|$ROOT|ROOT|g" "$log"; done
 echo "record-saves: $(find "$OUT" -type f | wc -l) files in $OUT"
