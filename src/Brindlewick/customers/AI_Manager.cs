@@ -53,7 +53,7 @@ public sealed class AI_Manager : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) StartSpawning();
+        if (PrefFlags.TutorialDone) StartSpawning();
     }
 
     protected override void OnDestroy()
@@ -64,7 +64,7 @@ public sealed class AI_Manager : Behaviour
     /// <summary>The tutorial has ended: remember it and start sending customers.</summary>
     public void TutorialNotEnded()
     {
-        Prefs.SetInt(PrefKeys.ToturialDone, 1);
+        PrefFlags.TutorialDone = true;
         StartSpawning();
     }
 

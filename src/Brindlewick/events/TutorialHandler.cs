@@ -33,7 +33,7 @@ public sealed class TutorialHandler : Behaviour
     /// <summary>Shows the next step; a step asked for past the end of the list shows nothing.</summary>
     public void ShowTutorial()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
+        if (PrefFlags.TutorialDone) return;
         tutorialPanel?.SetActive(true);
         if (tutorialCounter >= tutorial_Data.Count) return;
         var step = tutorial_Data[tutorialCounter];

@@ -86,7 +86,7 @@ public sealed partial class PhysicsPickup
         if (TutorialAdvancesOnCarry()) TutorialHandler.StepDone(tutorialCollider);
     }
 
-    static bool TutorialAdvancesOnCarry() => Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.Garbage) == 1;
+    static bool TutorialAdvancesOnCarry() => !PrefFlags.TutorialDone && PrefFlags.GarbageCleared;
 
     Transform? CarryPoseFor(SceneObject obj)
     {

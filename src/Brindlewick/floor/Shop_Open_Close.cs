@@ -64,7 +64,7 @@ public sealed class Shop_Open_Close : Behaviour, I_NOT_PICKABLE
     /// <summary>Opens or closes the shop and saves.</summary>
     public void IAction()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) TutorialHandler.StepDone(GetComponent<Collider>());
+        if (!PrefFlags.TutorialDone) TutorialHandler.StepDone(GetComponent<Collider>());
         var data = DataManager.Instance.Data;
         data.shop_Status = !data.shop_Status;
         Door_Open_Close();

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlewick.Engine;
 using Brindlewick.Frontend;
 using Brindlewick.Services;
@@ -30,7 +29,7 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0)
+        if (PrefFlags.TutorialDone)
         {
             if (playerPosAfterTutorial != null) SetPlayerPosAndRot(playerPosAfterTutorial);
         }

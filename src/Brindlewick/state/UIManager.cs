@@ -34,7 +34,7 @@ public sealed class UIManager : Behaviour
 
     protected override void Start()
     {
-        if (!PrefKeys.TutorialDone) storeBtn?.SceneObject.SetActive(false);
+        if (!PrefFlags.TutorialDone) storeBtn?.SceneObject.SetActive(false);
         ActionBtnStatus();
     }
 
@@ -57,7 +57,7 @@ public sealed class UIManager : Behaviour
     /// <summary>Once the tutorial is done the action button joins the controls, so it fades with them.</summary>
     public void ActionBtnStatus()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 1 || controls == null || !Items_Manager.HasInstance) return;
+        if (!PrefFlags.TutorialDone || controls == null || !Items_Manager.HasInstance) return;
         // A button already placed inside the controls keeps its place there.
         if (Items_Manager.Instance.actionBtn is { } action && !action.Transform.IsChildOf(controls.Transform))
             action.Transform.SetParent(controls.Transform, true);
@@ -80,7 +80,7 @@ public sealed class UIManager : Behaviour
     {
         store_Panel?.SetActive(false);
         var fps = Player.Controller;
-        if (PrefKeys.TutorialDone)
+        if (PrefFlags.TutorialDone)
         {
             fps?.SetMovementLock(false);
             Controls_Fader(false);

@@ -45,7 +45,7 @@ public sealed class CountdownTimer : Behaviour
     public void StartCountDown()
     {
         if (!isPurchased || isTimerStarted) return;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) videoIcon?.SetActive(true);
+        if (PrefFlags.TutorialDone) videoIcon?.SetActive(true);
         if (timerPanel != null) UiMotion.MoveX(UIRect.Of(timerPanel.SceneObject), InValue, 0.35f).SetEase(Ease.OutBack).SetDelay(0.5f);
         if (MusicManager.HasInstance) MusicManager.Instance.Clock_Tic_Tic(false);
         isTimerStarted = true;
@@ -102,7 +102,7 @@ public sealed class CountdownTimer : Behaviour
         if (!isTimerStarted) return;
         fastDelivery = true;
         if (videoBtn != null) videoBtn.Interactable = false;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1 && GameManager.HasInstance)
+        if (PrefFlags.TutorialDone && GameManager.HasInstance)
         {
             GameManager.Instance.ShowRewardedAds();
             GameManager.Instance.GoogleAnalytic("FastDeliveryReward");

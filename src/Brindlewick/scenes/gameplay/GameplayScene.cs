@@ -4,7 +4,6 @@ using Brindlewick.Customers;
 using Brindlewick.Engine;
 using Brindlewick.Events;
 using Brindlewick.Floor;
-using Brindlewick.Frontend;
 using Brindlewick.State;
 
 namespace Brindlewick.Scenes;
@@ -116,7 +115,7 @@ public static class FirstRun
         purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h => h.Controls_Fader(false));
         purchase.taskCompletedEvent.AddPersistent(() => Player.Lock(false));
         // A first run that comes back after the purchase starts in daylight.
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.BuyShop) != 0)
+        if (!PrefFlags.TutorialDone && PrefFlags.ShopBought)
             new SceneObject("Daylight", ctx.Managers.Transform).AddComponent<EventTriggers>().OnStartEvent.AddPersistent(sunrise, o => o.SetActive(true));
     }
 }
