@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Shows that this checkout plays exactly as another commit does: both builds play the same fixed-seed games
 # (tools/record-saves.sh) and every save, preference file, game log and ledger they write must match byte for byte.
-# Usage: tools/same-saves.sh [BASE_COMMIT (main)] [OUT_DIR]   exit 0 when they match, 1 when they do not
+# Usage: tools/same-saves.sh [BASE_COMMIT] [OUT_DIR]   exit 0 when they match, 1 when they do not. The base defaults
+# to where this branch left main, so that what main gained since does not count.
 set -euo pipefail
-BASE="${1:-main}"
 cd "$(dirname "$0")/.."
+BASE="${1:-$(git merge-base HEAD main)}"
 ROOT="$(pwd)"
 OUT="$(realpath -m "${2:-$(mktemp -d)}")"
 mkdir -p "$OUT"
