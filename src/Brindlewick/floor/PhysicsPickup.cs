@@ -27,7 +27,7 @@ public sealed partial class PhysicsPickup : Behaviour
     public int pick_Layer = LayerMask.Everything;
     public float raycastDistance = 5f;
     /// <summary>The player's view camera: the ray starts at its position along its forward axis.</summary>
-    public Camera? cam;
+    [Required] public Camera? cam;
     /// <summary>The highlight found on the object last highlighted.</summary>
     public Outline? outline;
     /// <summary>The highlight that is switched on now.</summary>
@@ -43,9 +43,9 @@ public sealed partial class PhysicsPickup : Behaviour
     public int curPickedbodyLayer;
     /// <summary>The last crosshair ray.</summary>
     public Ray ray;
-    public Image? crosshair;
+    [Required] public Image? crosshair;
     /// <summary>The carry pose for objects whose <see cref="Pickable"/> names none (the player rig's pose).</summary>
-    public Transform? defaultCarryPose;
+    [Required] public Transform? defaultCarryPose;
     /// <summary>
     /// The player's collider the tutorial switches off when an item is picked or dropped (scene data). The walking
     /// capsule must never be named here: without it the player falls through the floor.

@@ -16,14 +16,14 @@ public sealed class GameManager : Behaviour
     public static GameManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public Transform? player;
-    public Transform? playerChild;
-    public SceneObject? TrackPad;
+    [Required] public Transform? player;
+    [Required] public Transform? playerChild;
+    [Required] public SceneObject? TrackPad;
     public bool isCamFocused;
     public SceneObject? tableItemPointerArrow;
     public bool is_AD_Shown_Recently;
     public Material? skyboxMat;
-    public Transform? playerPosAfterTutorial;
+    [Required] public Transform? playerPosAfterTutorial;
     public bool canShowGambling;
 
     protected override void Awake()

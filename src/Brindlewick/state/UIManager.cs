@@ -17,15 +17,15 @@ public sealed class UIManager : Behaviour
     public static UIManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public SceneObject? pausedPanel;
-    public SceneObject? store_Panel;
-    public SceneObject? noProductWarningPanel;
-    public SceneObject? cashWarningPanel;
-    public Button? addCashBtn_WarningPanel;
+    [Required] public SceneObject? pausedPanel;
+    [Required] public SceneObject? store_Panel;
+    [Required] public SceneObject? noProductWarningPanel;
+    [Required] public SceneObject? cashWarningPanel;
+    [Required] public Button? addCashBtn_WarningPanel;
     /// <summary>The on-screen touch controls, faded as one.</summary>
-    public CanvasGroup? controls;
-    public Button? storeBtn;
-    public Button? storeCloseBtn;
+    [Required] public CanvasGroup? controls;
+    [Required] public Button? storeBtn;
+    [Required] public Button? storeCloseBtn;
 
     /// <summary>How long the controls take to fade.</summary>
     public const float FadeSeconds = 0.35f;

@@ -16,16 +16,16 @@ public sealed class CountdownTimer : Behaviour
     public static CountdownTimer Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public UIText? statusText;
-    public SceneObject? timerPrompt;
-    public Transform? timerPanel;
+    [Required] public UIText? statusText;
+    [Required] public SceneObject? timerPrompt;
+    [Required] public Transform? timerPanel;
     public SceneEvent timerCompletedAction = new();
-    public Button? videoBtn;
+    [Required] public Button? videoBtn;
     public bool isTimerStarted;
     public bool isPurchased;
     public float InValue;
     public float OutValue;
-    public SceneObject? videoIcon;
+    [Required] public SceneObject? videoIcon;
     public bool fastDelivery;
 
     /// <summary>The shortest and longest countdown, in seconds (both can be drawn).</summary>

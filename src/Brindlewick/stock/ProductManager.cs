@@ -33,11 +33,11 @@ public sealed partial class ProductManager : Behaviour
     public List<SceneObject> mainHighlighters = [];
     /// <summary>Further texts that show the cash, besides the two below.</summary>
     public List<UIText> cashTexts = [];
-    public UIText? cashText;
-    public UIText? cashText2;
-    public Transform? boxSpawnPosition;
+    [Required] public UIText? cashText;
+    [Required] public UIText? cashText2;
+    [Required] public Transform? boxSpawnPosition;
     /// <summary>Where a carried object is held in front of the camera.</summary>
-    public Transform? box_Pick_Pos_In_Cam;
+    [Required] public Transform? box_Pick_Pos_In_Cam;
     int shelf_ID_Counter;
     /// <summary>The seat chosen by the last successful <see cref="AnyTableFree"/>.</summary>
     public Transform? tableTransform;
