@@ -43,21 +43,8 @@ public sealed class CounterSettings
     public Vector3[] LayPathOffsets => [.. layPath.Select(p => new Vector3(p[0], p[1], p[2]))];
 
     /// <summary>Reads and checks a counter file (relative to the content folder, or a full path).</summary>
-    public static CounterSettings Load(string file)
-    {
-        var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        CounterSettings? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, CounterJsonContext.Default.CounterSettings); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not readable counter settings: {e.Message}", e);
-        }
-        if (parsed == null) throw new ContentException(path, "is empty");
-        var problem = parsed.FindProblem();
-        if (problem != null) throw new ContentException(path, problem);
-        return parsed;
-    }
+    public static CounterSettings Load(string file) =>
+        StrictJson.Load(file, CounterJsonContext.Default.CounterSettings, "not readable counter settings", s => s.FindProblem());
 
     /// <summary>The first rule the settings break, or null.</summary>
     internal string? FindProblem()
