@@ -17,11 +17,3 @@ public static class Money
     /// <summary>The "F2" rendering (the same digits as "0.00" for the amounts the game handles).</summary>
     public static string F2(float amount) => amount.ToString("F2", CultureInfo.InvariantCulture);
 }
-
-/// <summary>The scenes of the game.</summary>
-public static class SceneNames
-{
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string Gameplay = "Gameplay";
-}

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlewick.Checkout;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
@@ -69,53 +68,4 @@ public static class GameplayScene
 
     /// <summary>A place to put the player once the scene has started (--pose X Y Z YAW PITCH, for screenshots).</summary>
     public static (System.Numerics.Vector3 position, float yaw, float pitch)? StartPose { get; set; }
-}
-
-/// <summary>Puts the player at a given pose once everything has started (used for screenshots from the command line).</summary>
-public sealed class PlacePlayer : Behaviour
-{
-    public (Vector3 position, float yaw, float pitch) pose;
-    public PlayerRig.Parts? player;
-
-    protected override void Start()
-    {
-        if (player == null) return;
-        var root = player.Root.Transform;
-        root.SetPositionAndRotation(pose.position, MathUtil.FromEuler(0, pose.yaw, 0));
-        player.CameraPivot.LocalRotation = MathUtil.FromEuler(pose.pitch, 0, 0);
-    }
-}
-
-/// <summary>Reads the saved look sensitivity once, when the player's input starts.</summary>
-public sealed class LookSensitivity : Behaviour
-{
-    public FirstPersonController? controller;
-
-    protected override void Start()
-    {
-        if (controller != null) controller.LookSensitivity = DataManager.Instance.Data.mouseValue;
-    }
-}
-
-/// <summary>
-/// The first run's opening: a new game opens at night in front of the shop for sale; buying it from the seller
-/// brightens the sky and hands the player back their controls. The stages after it are the tutorial's
-/// (<see cref="TutorialScene"/>).
-/// </summary>
-public static class FirstRun
-{
-    public const float SunriseSeconds = 4f;
-
-    public static void Wire(GameplayContext ctx, ShopUnlock purchase)
-    {
-        var sunrise = new SceneObject("Sunrise", ctx.Managers.Transform);
-        sunrise.SetActive(false);
-        sunrise.AddComponent<SkyBoxTween>(t => t.duration = SunriseSeconds);
-        purchase.taskCompletedEvent.AddPersistent(sunrise, o => o.SetActive(true));
-        purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h => h.Controls_Fader(false));
-        purchase.taskCompletedEvent.AddPersistent(() => Player.Lock(false));
-        // A first run that comes back after the purchase starts in daylight.
-        if (!PrefFlags.TutorialDone && PrefFlags.ShopBought)
-            new SceneObject("Daylight", ctx.Managers.Transform).AddComponent<EventTriggers>().OnStartEvent.AddPersistent(sunrise, o => o.SetActive(true));
-    }
 }
