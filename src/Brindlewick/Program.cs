@@ -47,6 +47,11 @@ public static class Program
             Console.Error.WriteLine($"Brindlewick cannot go on: {e.Message}");
             return 2;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"Brindlewick: {e.Message}");
+            return 69;
+        }
         catch (ScriptException e)
         {
             Console.Error.WriteLine($"Brindlewick: input script refused: {e.Message}");

@@ -79,7 +79,9 @@ public sealed class RaylibPlatform : IPlatform
         _options = options;
         if (Raylib.IsWindowReady()) throw new InvalidOperationException("The game window is already open; only one engine window can run at a time.");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("Cannot open the game window: no display (DISPLAY is not set). Run it in a desktop session, under xvfb-run, or with --headless.");
+            throw new WindowUnavailableException("Cannot open the game window: no display (DISPLAY is not set). Run it in a desktop session, under xvfb-run, or with --headless.");
+        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY")) is { } unreachable)
+            throw new WindowUnavailableException($"Cannot open the game window: {unreachable}. Check DISPLAY and XAUTHORITY, or run with --headless.");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -89,7 +91,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(MinimumWidth, options.Width), Math.Max(MinimumHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
+            throw new WindowUnavailableException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         ApplyFramePacing();
         // Escape belongs to the game (menus), not to closing the window.

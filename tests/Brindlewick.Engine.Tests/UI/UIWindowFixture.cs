@@ -23,6 +23,9 @@ public sealed class UIWindowFixture : IDisposable
     public UIWindowFixture()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        // A display that refuses us would take the whole test host down inside the window library.
+        if (X11DisplayProbe.WhyNot(Environment.GetEnvironmentVariable("DISPLAY")) is { } unreachable)
+            throw new WindowUnavailableException($"Cannot open the test window: {unreachable}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Brindlewick UI check");

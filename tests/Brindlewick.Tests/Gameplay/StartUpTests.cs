@@ -59,4 +59,24 @@ public class StartUpTests : IDisposable
         Assert.Equal(code, exit);
         Assert.Contains(message, errors.ToString());
     }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_stops_with_a_message_instead_of_taking_the_process_down()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Environment.SetEnvironmentVariable("DISPLAY", ":4093");
+        Console.SetError(errors);
+        int exit;
+        try { exit = Program.Main(["--data-dir", Path.Combine(_dir, "data")]); }
+        finally
+        {
+            Console.SetError(before);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+        Assert.Equal(69, exit);
+        Assert.Contains("the display :4093 cannot be opened", errors.ToString());
+    }
 }
