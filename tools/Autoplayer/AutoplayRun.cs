@@ -17,6 +17,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
     readonly GameRandom _faults = new(options.Seed ^ 0x5eed);
     readonly Ledger _ledger = new();
     readonly List<string> _errorLines = [];
+    static readonly double TraceEvery = double.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_TRACE_EVERY"), out var s) ? s : 60;
     GameEngine? _engine;
     ShopPlayer? _player;
     int _starts;
@@ -25,11 +26,14 @@ public sealed class AutoplayRun(AutoplayOptions options)
     {
         string dataDir = options.SaveFolder ?? Path.Combine(Path.GetTempPath(), "bw-autoplay", $"seed-{options.Seed}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dataDir);
-        // Only errors are kept (every sale writes an info line, and a long run must not grow on them).
+        // Only errors are kept (every sale writes an info line, and a long run must not grow on them); a traced run
+        // also shows the warnings.
+        bool trace = Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") == "1";
         Log.Enabled = true;
         Log.Sink = (level, line) =>
         {
             if (level == LogLevel.Error && _errorLines.Count < 50) _errorLines.Add(line);
+            if (trace && level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}");
         };
         int errorsBefore = Log.ErrorCount;
         PlayCounters.Reset();
@@ -40,7 +44,6 @@ public sealed class AutoplayRun(AutoplayOptions options)
         double hourSeconds = 3600, played = 0, total = options.Hours * hourSeconds;
         double quitChance = options.FaultRate * options.FrameSeconds / hourSeconds;
         int hour = 0;
-        bool trace = Environment.GetEnvironmentVariable("AUTOPLAY_TRACE") == "1";
         while (played < total)
         {
             double next = Math.Min(total, (hour + 1) * hourSeconds);
@@ -49,7 +52,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
                 _engine!.Step(options.FrameSeconds);
                 played += options.FrameSeconds;
                 _player!.Update();
-                if (trace && (int)(played / 60) != (int)((played - options.FrameSeconds) / 60))
+                if (trace && (int)(played / TraceEvery) != (int)((played - options.FrameSeconds) / TraceEvery))
                     Console.Error.WriteLine($"{played:0} s: {_player.DescribeMoment()}");
                 if (quitChance > 0 && _faults.NextFloat() < quitChance) Restart(dataDir);
             }
@@ -76,8 +79,12 @@ public sealed class AutoplayRun(AutoplayOptions options)
     void Start(string dataDir)
     {
         var prefsFile = Path.Combine(dataDir, "preferences.json");
+        // A shop past its first run: the tutorial and its chores are done, so the bin takes boxes for good.
         if (!File.Exists(prefsFile))
-            File.WriteAllText(prefsFile, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int> { [PrefKeys.ToturialDone] = 1 }));
+            File.WriteAllText(prefsFile, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, int>
+            {
+                [PrefKeys.ToturialDone] = 1, [PrefKeys.Garbage] = 1, [PrefKeys.Trash] = 1,
+            }));
         _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = dataDir, Seed = options.Seed + 7919 * _starts });
         _starts++;
         GameSetup.LoadContent();

@@ -66,7 +66,7 @@ public sealed class Ledger
 
         long inBoxes = UnitsInBoxes(live), onRacks = UnitsOnRacks(live);
         Line(_openingUnits + PlayCounters.UnitsDelivered == inBoxes + onRacks + PlayCounters.UnitsSold + PlayCounters.UnitsWrittenOff,
-            $"units: delivered {PlayCounters.UnitsDelivered} (+ {_openingUnits} at the start) = in boxes {inBoxes} + on racks {onRacks} + sold {PlayCounters.UnitsSold} + written off {PlayCounters.UnitsWrittenOff}");
+            $"units: delivered {PlayCounters.UnitsDelivered} (+ {_openingUnits} at the start) = in boxes {inBoxes} + on racks {onRacks} + sold {PlayCounters.UnitsSold} + written off {PlayCounters.UnitsWrittenOff} ({PlayCounters.UnitsBinned} of them in {PlayCounters.BoxesBinned} boxes thrown in the bin)");
 
         long inside = 0;
         if (AI_Manager.HasInstance)

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Brindlewick.Checkout;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
+using Brindlewick.Events;
 using Brindlewick.Floor;
 using Brindlewick.State;
 using Brindlewick.Stock;
@@ -11,8 +13,9 @@ namespace Brindlewick.Autoplayer;
 /// <summary>
 /// A player who runs the shop through the operations its buttons and crosshair call: orders card boxes and shelves on
 /// the terminal when the cash allows, moves box items onto racks, prices each product near its market price, opens
-/// the sign, and serves every customer at the counter by cash (the right change, now and then a wrong OK first) or by
-/// card, letting an odd customer go. It acts a few times a second, one step at a time, like a person.
+/// the sign, serves every customer at the counter by cash (the right change, now and then a wrong OK first) or by
+/// card, letting an odd customer go, and carries empty boxes to the bin. It acts a few times a second, one step at a
+/// time, like a person.
 /// </summary>
 public sealed class ShopPlayer(GameEngine engine, GameRandom random)
 {
@@ -27,6 +30,7 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
     bool _wrongDone;
     bool _letGoDecided;
     readonly HashSet<ProductType> _priced = [];
+    readonly Dictionary<int, int> _binTries = [];
 
     static PaymentManager Counter => PaymentManager.Instance;
     static PaymenntReturnManager Payment => PaymenntReturnManager.Instance;
@@ -59,6 +63,7 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         }
         if (StockRacks()) return;
         if (PriceProducts()) return;
+        if (BinEmptyBox()) return;
         if (!Data.shop_Status && ProductManager.Instance.Check_Have_Products())
         {
             SceneObject.FindFirstOfType<Shop_Open_Close>()?.IAction();
@@ -210,6 +215,71 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
             return true;
         }
         return false;
+    }
+
+    // ---- the bin -----------------------------------------------------------------------------------------------
+
+    /// <summary>Throws a box a player misses this often gives up on it.</summary>
+    const int BinTries = 3;
+    /// <summary>How far from the box and from the bin's mouth the player stands, in metres (horizontally).</summary>
+    const float BoxReach = 1.0f, BinReach = 0.8f;
+
+    /// <summary>
+    /// Takes an empty box to the bin as a player does: looks at the box (the crosshair finds it), presses pick, walks
+    /// to the bin, looks into its mouth and presses drop. The bin does the rest; a box that misses is tried again.
+    /// </summary>
+    bool BinEmptyBox()
+    {
+        var hands = Player.Pickup;
+        var bin = SceneObject.FindFirstOfType<TrashBin>();
+        if (hands == null || hands.curObject != null || bin == null || !GameManager.HasInstance) return false;
+        // Empty by its record too: a box that has just appeared has not yet filled its list of items.
+        var box = SceneObject.FindAllOfType<ItemInBox>().FirstOrDefault(b => b.ID >= 0 && b.totalItems.Count == 0
+            && StockRecords.Box(b.ID) is { products_In_Box_Quantity: 0 }
+            && b.GetComponent<Rigidbody>() != null && _binTries.GetValueOrDefault(b.ID) < BinTries);
+        if (box == null) return false;
+        _binTries[box.ID] = _binTries.GetValueOrDefault(box.ID) + 1;
+
+        var at = box.Transform.Position;
+        LookAt(Toward(at, Vector3.Zero, BoxReach), at);
+        engine.Step(1.0 / 60); // the crosshair's ray
+        if (hands.m_Results[0].Rigidbody?.SceneObject != box.SceneObject) return false;
+        hands.PickItem();
+        if (hands.curObject != box.SceneObject) return false;
+
+        var gm = GameManager.Instance;
+        var home = (gm.player?.Position, gm.player?.Rotation, gm.playerChild?.LocalRotation);
+        var mouth = bin.Transform.Position;
+        LookAt(Toward(mouth, Vector3.Zero, BinReach), mouth);
+        engine.Step(1.0 / 60);
+        hands.DropItem();
+        engine.Step(1.0 / 60);
+        // Back where the player stood: by the bin the player would be in the way of the queue to the counter.
+        if (home is ({ } position, { } rotation, { } pitch))
+        {
+            gm.player!.SetPositionAndRotation(position, rotation);
+            gm.playerChild!.LocalRotation = pitch;
+        }
+        return true;
+    }
+
+    /// <summary>A standing eye position a distance from <paramref name="target"/>, on the side of <paramref name="from"/>.</summary>
+    static Vector3 Toward(Vector3 target, Vector3 from, float distance)
+    {
+        var d = new Vector2(from.X - target.X, from.Z - target.Z);
+        d = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.UnitY;
+        return new Vector3(target.X + d.X * distance, Scenes.PlayerRig.EyeHeight, target.Z + d.Y * distance);
+    }
+
+    /// <summary>Stands the player with the eyes at <paramref name="eye"/> looking at <paramref name="target"/>.</summary>
+    static void LookAt(Vector3 eye, Vector3 target)
+    {
+        var gm = GameManager.Instance;
+        var d = Vector3.Normalize(target - eye);
+        float yaw = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        gm.player?.SetPositionAndRotation(eye - new Vector3(0, Scenes.PlayerRig.EyeHeight, 0), MathUtil.FromEuler(0, yaw, 0));
+        if (gm.playerChild != null) gm.playerChild.LocalRotation = MathUtil.FromEuler(pitch, 0, 0);
     }
 
     // ---- the terminal ----------------------------------------------------------------------------------------

@@ -143,7 +143,7 @@ public sealed class PaymenntReturnManager : Behaviour
         if (Customer == null || !is_Decision_Taken || is_ATM || !float.IsFinite(value)) return;
         okBtn?.SetActive(true);
         MusicManager.Click();
-        result += value;
+        result = Money.Cents((double)result + value);
         var counter = Counter;
         string given = "$" + Money.F2(result);
         if (counter?.givenReturnToCustomerText != null) counter.givenReturnToCustomerText.Text = given;
@@ -242,12 +242,15 @@ public sealed class PaymenntReturnManager : Behaviour
     }
 
     /// <summary>
-    /// Lets the customer go without paying: no cash, not counted, the queue index unchanged. The sale's payment state is
-    /// cleared too, so the next customer's money is taken afresh.
+    /// Lets the customer go without paying: no cash, not counted. Its queue slot is freed as a sale frees it: kept, the
+    /// next customer in would queue one slot too far back, and once the queue had drained nobody would stand at the
+    /// counter again. The sale's payment state is cleared too, so the next customer's money is taken afresh.
     /// </summary>
     public void Pass()
     {
         if (Counter?.SaleOpen == true) PlayCounters.EndSale(paid: false);
+        if (AI_Manager.HasInstance && Customer is { } leaving && AI_Manager.Instance.current_Characters.Contains(leaving))
+            AI_Manager.Instance.Free_Reception_Slot();
         StartRoutine(TaskAfterReturnPaymnent());
         Counter?.ResetData();
         ResetPayment();

@@ -145,7 +145,7 @@ public sealed class PaymentManager : Behaviour
             Remove_Products_When_Customer_Purchased(onTable);
             sum += price;
         }
-        grandTotal = sum;
+        grandTotal = Money.Cents(sum);
         Payment_Receiving();
         Log.Info($"Sale: {units} × {type} for {totalText?.Text ?? Money.Dollars(grandTotal)}, {receivedText?.Text} offered, {changeText?.Text} change due.");
     }
@@ -238,6 +238,9 @@ public sealed class PaymentManager : Behaviour
                 var unit = t.GetChild(t.ChildCount - 1).SceneObject;
                 unit.SetActive(false);
                 unit.Transform.SetParent(outProductParent, worldPositionStays: true);
+                // Nothing looks at a unit once it is off the rack (the counter lays its own copy, and a game quit
+                // mid-sale restores the rack from its record), so it goes rather than piling up all day.
+                SceneObject.Destroy(unit);
                 if (!_soldFrom.Contains((shelf.ID, rack.rack_ID))) _soldFrom.Add((shelf.ID, rack.rack_ID));
                 rack.capacityCounter -= 1;
                 PlayCounters.UnitsOnCounter++;
@@ -283,7 +286,7 @@ public sealed class PaymentManager : Behaviour
     {
         int dollars = (int)grandTotal;
         int offered = GameRandom.Current.Range(dollars + 5, dollars + 20);
-        float change = offered - grandTotal;
+        float change = Money.Cents(offered - (double)grandTotal);
         if (receivedText != null) receivedText.Text = Money.Dollars(offered);
         if (totalText != null) totalText.Text = Money.Dollars(grandTotal);
         if (changeText != null) changeText.Text = Money.Dollars(change);

@@ -55,8 +55,9 @@ public sealed class Progress_Manager : Behaviour
     {
         SalePopUp();
         var data = DataManager.Instance.Data;
-        data.Cash += cash;
-        PlayCounters.Sales += cash;
+        float paid = Money.Cents(cash);
+        data.Cash = Money.Cents((double)data.Cash + paid);
+        PlayCounters.Sales += paid;
         var p = data.game_Progress;
         p.customerStart += 1;
         if (p.customerStart >= p.customerEnd)
@@ -87,8 +88,9 @@ public sealed class Progress_Manager : Behaviour
         }
         if (levelUpText != null) levelUpText.Text = Localization.Get("STORE LEVEL") + p.storeLevel.ToString(CultureInfo.InvariantCulture);
         if (storeLevelText != null) storeLevelText.Text = Localization.Get("STORE LEVEL") + p.storeLevel.ToString(CultureInfo.InvariantCulture);
-        if (customerStartText != null) customerStartText.Text = (progress_Slider?.Value ?? p.customerStart).ToString(CultureInfo.InvariantCulture);
-        if (customerEndText != null) customerEndText.Text = (progress_Slider?.MaxValue ?? p.customerEnd).ToString(CultureInfo.InvariantCulture);
+        // The numbers come from the record: the bar's float counts whole customers exactly only up to about 16 million.
+        if (customerStartText != null) customerStartText.Text = p.customerStart.ToString(CultureInfo.InvariantCulture);
+        if (customerEndText != null) customerEndText.Text = p.customerEnd.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateCashText()

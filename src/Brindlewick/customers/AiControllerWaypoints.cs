@@ -204,8 +204,10 @@ public sealed class AiControllerWaypoints : Behaviour
     {
         if (!AI_Manager.HasInstance) return;
         var flow = AI_Manager.Instance;
-        // On the way out (its sequence already built, or paid) the entrance takes nobody in again.
-        if (canPlay || Check.waypoint_Sequence.Count > 0 || flow.current_Characters.Contains(SceneObject)) return;
+        // On the way out (its sequence already built, paid, or sent past the shop) the entrance takes nobody in again:
+        // a customer turned back with the queue full who steps into the door again once a slot is free would take the
+        // slot and walk off with it, and the queue behind it would wait for ever.
+        if (canPlay || Check.waypoint_Sequence.Count > 0 || flow.current_Characters.Contains(SceneObject) || target == flow.pass_Waypoint) return;
         if (AI_Manager.ShopOpen && flow.checkReceptionIndex <= 3 && Check.is_In_Shop) Check.Check_Inside_Shop_Waypoints();
         else
         {

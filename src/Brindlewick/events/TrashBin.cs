@@ -4,7 +4,8 @@ using Brindlewick.Stock;
 
 namespace Brindlewick.Events;
 
-/// <summary>The bin's volume once the waste chore is done: a box thrown in is gone for good, its saved record with it.</summary>
+/// <summary>The bin's volume once the waste chore is done: a box thrown in is gone for good, its saved record with it.
+/// A product box is destroyed, not only switched off, so a long session does not keep every box it ever binned.</summary>
 public sealed class TrashBin : Behaviour
 {
     public const string BoxTag = "Box";
@@ -26,10 +27,19 @@ public sealed class TrashBin : Behaviour
         {
             var data = DataManager.Instance.Data;
             int at = data.itemBoxMain.FindIndex(r => r.box_ID == box.ID);
-            if (at >= 0) data.itemBoxMain.RemoveAt(at);
+            if (at >= 0)
+            {
+                PlayCounters.BinBox(data.itemBoxMain[at].products_In_Box_Quantity);
+                data.itemBoxMain.RemoveAt(at);
+            }
             DataManager.Instance.SaveAndLoad();
         }
         obj.SetActive(false);
+        if (obj.GetComponent<ItemInBox>() is { } binned)
+        {
+            if (ProductManager.HasInstance) ProductManager.Instance.boxesInShop.Remove(binned);
+            SceneObject.Destroy(obj);
+        }
         if (GameManager.HasInstance)
         {
             GameManager.Instance.WaitForCounterAd();

@@ -50,7 +50,7 @@ public sealed class LevelSelection : Behaviour
 
     public void AddCoins()
     {
-        DataManager.Instance.Data.Cash += 100f;
+        DataManager.Instance.Data.Cash = Money.Cents(DataManager.Instance.Data.Cash + 100.0);
         RefreshCash();
         DataManager.Instance.SaveAndLoad();
     }

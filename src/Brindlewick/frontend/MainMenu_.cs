@@ -79,7 +79,7 @@ public sealed class MainMenu_ : Behaviour
     public void AddCoins()
     {
         MusicManager.Click();
-        DataManager.Instance.Data.Cash += 100f;
+        DataManager.Instance.Data.Cash = Money.Cents(DataManager.Instance.Data.Cash + 100.0);
         RefreshCash();
         DataManager.Instance.SaveAndLoad();
         Analytics("CashAdded");

@@ -18,8 +18,11 @@ public static class PlayCounters
     public static long BoxesOrdered;
     /// <summary>Card boxes that arrived at the delivery spot, and the units they held.</summary>
     public static long BoxesDelivered, UnitsDelivered;
-    /// <summary>Units of completed sales; units of customers let go after they were taken off the racks.</summary>
+    /// <summary>Units of completed sales; units written off: those of customers let go after they were taken off the
+    /// racks, and those still in boxes thrown in the bin.</summary>
     public static long UnitsSold, UnitsWrittenOff;
+    /// <summary>Boxes thrown in the bin (their records removed), and the units they still held.</summary>
+    public static long BoxesBinned, UnitsBinned;
     /// <summary>Units taken off the racks for the sale now at the counter (sold or written off when it ends).</summary>
     public static long UnitsOnCounter;
 
@@ -31,7 +34,16 @@ public static class PlayCounters
     {
         Purchases = Grants = Sales = 0;
         BoxesOrdered = BoxesDelivered = UnitsDelivered = UnitsSold = UnitsWrittenOff = UnitsOnCounter = 0;
+        BoxesBinned = UnitsBinned = 0;
         CustomersActivated = CustomersWalkedPast = CustomersServed = CustomersLetGo = 0;
+    }
+
+    /// <summary>A box went into the bin holding <paramref name="units"/> units: they are written off with it.</summary>
+    public static void BinBox(int units)
+    {
+        BoxesBinned++;
+        UnitsBinned += units;
+        UnitsWrittenOff += units;
     }
 
     /// <summary>The sale at the counter ended: its units were sold, or written off when the customer was let go.</summary>

@@ -152,6 +152,7 @@ public sealed class Product_Store : Behaviour
     {
         MusicManager.Click();
         var data = DataManager.Instance.Data;
+        totalPrice = Money.Cents(totalPrice);
         if (!(data.Cash >= totalPrice))
         {
             OfferCash(totalPrice);
@@ -159,7 +160,7 @@ public sealed class Product_Store : Behaviour
         }
         if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
         if (Entry() is { } entry) entry.numberOfProducts_Bought += itemCounter;
-        data.Cash -= totalPrice;
+        data.Cash = Money.Cents((double)data.Cash - totalPrice);
         PlayCounters.Purchases += totalPrice;
         if (Category == ProductMainType.CARDS) PlayCounters.BoxesOrdered += itemCounter;
         ShowCash();
@@ -216,7 +217,8 @@ public sealed class Product_Store : Behaviour
     /// <summary>Adds cash to the shop (the refused purchase's whole price); the purchase itself is not repeated.</summary>
     public void AddCash(float cash)
     {
-        DataManager.Instance.Data.Cash += cash;
+        cash = Money.Cents(cash);
+        DataManager.Instance.Data.Cash = Money.Cents((double)DataManager.Instance.Data.Cash + cash);
         PlayCounters.Grants += cash;
         ShowCash();
         DataManager.Instance.SaveAndLoad();

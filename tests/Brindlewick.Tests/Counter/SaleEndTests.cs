@@ -123,16 +123,24 @@ public class SaleEndTests : CheckoutTest
         Assert.Equal(0, Flow.checkReceptionIndex);
     }
 
-    [Fact]
-    public void A_completed_sale_frees_one_queue_slot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // let go: left taken, the slot would leave the queue one place too far back for good
+    public void A_completed_or_let_go_sale_frees_one_queue_slot_and_a_second_let_go_frees_nothing(bool paid)
     {
         StartShop(StockedSave((ProductType.CARD_PACK_1, 6, 3f)));
         CustomerAtCounter();
         Flow.checkReceptionIndex = 3;
         LayPurchase();
-        PayCash();
+        if (paid) PayCash();
+        else Payment.Pass();
         Assert.Equal(2, Flow.checkReceptionIndex);
         Assert.False(UIManager.Instance.noProductWarningPanel!.ActiveSelf);
+        RunFor(1.1); // the customer leaves the queue
+        Payment.Pass();
+        Assert.Equal(2, Flow.checkReceptionIndex);
+        // The units taken off the racks are gone with the sale, not kept switched off (a long day would pile them up).
+        Assert.Equal(0, Counter.outProductParent!.ChildCount);
     }
 
     [Fact]
@@ -148,7 +156,7 @@ public class SaleEndTests : CheckoutTest
         Click(SceneObject.FindAllOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Name == "LetCustomerGo"));
         Assert.Equal(cash, Data.Cash);
         Assert.Equal(0, Data.game_Progress.customerStart);
-        Assert.Equal(2, Flow.checkReceptionIndex);
+        Assert.Equal(1, Flow.checkReceptionIndex);
         Assert.Empty(Counter.displayedItemOnTable);
         Assert.Equal("$0.00", Shown(Counter.totalText));
         // The laid units are gone with the customer; the saved racks now say so.

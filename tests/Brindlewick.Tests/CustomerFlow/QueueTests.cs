@@ -43,6 +43,27 @@ public class QueueTests : CustomerTest
     }
 
     [Fact]
+    public void A_customer_turned_back_at_the_door_with_the_queue_full_does_not_join_it_on_the_way_out_when_a_slot_frees()
+    {
+        StartShop(StockedSave());
+        var queue = FillQueue(3);
+        var late = WakeAt(3, -4f);
+        Assert.True(WalkUntil(() => late.target == Flow.In_Waypoint, 5), "the customer did not set out to enter");
+        Assert.True(late.Check.is_In_Shop, "the customer did not set out to enter");
+        Flow.Set_ReceptionINdex(4); // meanwhile another customer took the last slot
+        Assert.True(WalkUntil(() => late.target == Flow.pass_Waypoint, 20), "the door did not turn the customer back");
+        Flow.Free_Reception_Slot(); // a sale frees a slot while the customer walks out through the door
+        // Jostled on the pavement, it steps into the door's volume once more: what the volume does on entry.
+        late.SettargetAfterTrigger();
+        Flow.Re_Check_AI(late.SceneObject);
+        Assert.Same(Flow.pass_Waypoint, late.target);
+        Assert.DoesNotContain(late.SceneObject, Flow.current_Characters);
+        Assert.True(WalkUntil(() => !late.SceneObject.ActiveSelf, 60), $"the customer never reached the street end, at {late.Transform.Position}");
+        Assert.Equal(queue.Select(c => c.SceneObject), Flow.current_Characters);
+        Assert.Equal(3, Flow.checkReceptionIndex);
+    }
+
+    [Fact]
     public void Only_the_customer_in_slot_zero_is_served_and_its_bag_goes_on_the_counter()
     {
         StartShop(StockedSave());

@@ -121,6 +121,14 @@ public static class HudBuilder
         var start = Ui.Text(group, "0", 16, Anchors.TopLeft(40, 22, 216, 82), Color.White, TextAnchor.MiddleRight);
         Ui.Text(group, "/", 16, Anchors.TopLeft(14, 22, 258, 82), Color.White, TextAnchor.MiddleCenter);
         var end = Ui.Text(group, "5", 16, Anchors.TopLeft(40, 22, 274, 82), Color.White, TextAnchor.MiddleLeft);
+        // The level has no top: long counts shrink to fit their places rather than run into the bar.
+        foreach (var count in new[] { start, end })
+        {
+            count.WordWrap = false;
+            count.AutoSize = true;
+            count.MinFontSize = 6;
+            count.MaxFontSize = 16;
+        }
         var popup = Ui.Text(canvas, "", 36, Anchors.Center(300, 60, 0, -120), new Color(0.5f, 1f, 0.55f), TextAnchor.MiddleCenter, bold: true);
         popup.Effect = TextEffect.Outline;
         popup.RaycastTarget = false;
