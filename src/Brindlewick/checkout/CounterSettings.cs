@@ -35,6 +35,8 @@ public sealed class CounterSettings
     public float moneyFlightSeconds;
     public Ease moneyEase;
     public float moneyStackHeight;
+    /// <summary>Where thrown money lands on the counter top, in turn: x and z in the shop.</summary>
+    public List<float[]> moneySpots = [];
 
     /// <summary>The shipped settings, read once.</summary>
     public static CounterSettings Shipped => s_shipped ??= Load(ContentFile);
@@ -64,6 +66,8 @@ public sealed class CounterSettings
             if (!float.IsFinite(v) || v < 0) return $"has a {name} of {v}";
         if (!float.IsFinite(unitSpacing)) return $"has a unitSpacing of {unitSpacing}";
         if (moneyFlightSeconds <= 0) return "throws money in no time";
+        if (moneySpots is not { Count: > 0 } || moneySpots.Any(p => p is not { Length: 2 } || p.Any(v => !float.IsFinite(v))))
+            return "has no money spots of two numbers (x, z) each";
         return null;
     }
 }
