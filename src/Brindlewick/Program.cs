@@ -133,5 +133,6 @@ public static class GameSetup
         Localization.Load(Content.Path("localisation/translations.tsv"));
         BuildSettings.Load(Content.Path("build-settings.json"));
         _ = Customers.CustomerContent.Shipped;
+        _ = Customers.TableContent.Shipped;
     }
 }

@@ -20,6 +20,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
     static readonly double TraceEvery = double.TryParse(Environment.GetEnvironmentVariable("AUTOPLAY_TRACE_EVERY"), out var s) ? s : 60;
     GameEngine? _engine;
     ShopPlayer? _player;
+    int _tableGames;
     int _starts;
 
     public int Run()
@@ -65,7 +66,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
         Localization.Reset();
         double minutes = clock.Elapsed.TotalMinutes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"played {options.Hours:0.##} game hours in {clock.Elapsed.TotalSeconds:0.0} s ({options.Hours / Math.Max(minutes, 1e-9):0.0} game hours per minute), {_starts - 1} restarts, seed {options.Seed}"));
+            $"played {options.Hours:0.##} game hours in {clock.Elapsed.TotalSeconds:0.0} s ({options.Hours / Math.Max(minutes, 1e-9):0.0} game hours per minute), {_starts - 1} restarts, seed {options.Seed}; {_tableGames + (_player?.TableGamesSeen ?? 0)} card games at the play tables"));
         bool memoryOk = _ledger.CheckMemory(Console.Out);
         if (failures > 0 || !memoryOk)
         {
@@ -94,6 +95,8 @@ public sealed class AutoplayRun(AutoplayOptions options)
         if (!_engine.RunUntil(() => op.IsDone, 10)) throw new InvalidOperationException("The gameplay scene did not load.");
         _engine.Step(options.FrameSeconds);
         _engine.Step(options.FrameSeconds);
+        // No advert layer runs here to read the switch: the play tables are allowed as the build allows them.
+        if (GameManager.HasInstance) GameManager.Instance.canShowGambling = Services.BuildSettings.GamblingAllowed;
         _player = new ShopPlayer(_engine, new GameRandom(options.Seed * 31 + _starts));
     }
 
@@ -102,6 +105,7 @@ public sealed class AutoplayRun(AutoplayOptions options)
     void Restart(string dataDir)
     {
         _ledger.NoteQuit(AI_Manager.HasInstance ? AI_Manager.Instance : null, _player!.DescribeMoment());
+        _tableGames += _player.TableGamesSeen;
         _engine!.Dispose();
         Localization.Reset();
         // Units on the counter were still in the racks' saved records: they come back on the racks.

@@ -14,8 +14,9 @@ namespace Brindlewick.Autoplayer;
 /// A player who runs the shop through the operations its buttons and crosshair call: orders card boxes and shelves on
 /// the terminal when the cash allows, moves box items onto racks, prices each product near its market price, opens
 /// the sign, serves every customer at the counter by cash (the right change, now and then a wrong OK first) or by
-/// card, letting an odd customer go, and carries empty boxes to the bin. It acts a few times a second, one step at a
-/// time, like a person.
+/// card, letting an odd customer go, and carries empty boxes to the bin; once the shop does well it buys a play table,
+/// where customers who have paid sit down in pairs for a game. It acts a few times a second, one step at a time, like
+/// a person.
 /// </summary>
 public sealed class ShopPlayer(GameEngine engine, GameRandom random)
 {
@@ -24,6 +25,8 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
     /// <summary>Chance that a laid sale is let go instead of served.</summary>
     public const float LetGoChance = 0.03f;
     const double ThinkSeconds = 0.25;
+    /// <summary>Cash the player keeps for stock when it buys a play table.</summary>
+    const float TableReserve = 300f;
 
     double _nextThink;
     double _saleSeen = -1;
@@ -44,8 +47,13 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         return string.Create(CultureInfo.InvariantCulture, $"{Time.TimeAsDouble:0}s {sale}{(delivering ? ", mid-delivery" : "")}");
     }
 
+    /// <summary>Card games seen starting at the play tables.</summary>
+    public int TableGamesSeen { get; private set; }
+    readonly HashSet<Table> _playing = [];
+
     public void Update()
     {
+        WatchTables();
         double now = Time.TimeAsDouble;
         if (now < _nextThink) return;
         _nextThink = now + ThinkSeconds;
@@ -70,6 +78,16 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
             return;
         }
         Order();
+    }
+
+    void WatchTables()
+    {
+        if (!ProductManager.HasInstance) return;
+        foreach (var table in ProductManager.Instance.tables)
+        {
+            if (table.IsPlaying && _playing.Add(table)) TableGamesSeen++;
+            else if (!table.IsPlaying) _playing.Remove(table);
+        }
     }
 
     // ---- the counter -----------------------------------------------------------------------------------------
@@ -297,7 +315,9 @@ public sealed class ShopPlayer(GameEngine engine, GameRandom random)
         engine.Step(1.0 / 60);
         var rows = SceneObject.FindAllOfType<Product_Store>(includeInactive: true).ToList();
         var shelf = rows.FirstOrDefault(r => r.productType == ProductType.FURNITURE_1);
+        var table = rows.FirstOrDefault(r => r.productType == ProductType.TABLE_1);
         if (shelf?.itemScriptable is { } shelfDef && freeRacks == 0 && Data.Cash > shelfDef.boxCost + 150 && Buy(shelf, 1)) { }
+        else if (table?.itemScriptable is { } tableDef && ProductManager.Instance.tables.Count == 0 && Data.Cash > tableDef.boxCost + TableReserve && Buy(table, 1)) { }
         else
         {
             var cards = rows.Where(r => r.itemScriptable is { productMainType: ProductMainType.CARDS } d

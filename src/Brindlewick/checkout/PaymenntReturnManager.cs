@@ -191,6 +191,7 @@ public sealed class PaymenntReturnManager : Behaviour
         StartRoutine(TaskAfterReturnPaymnent());
         counter?.ResetData();
         ResetPayment();
+        ClearCounterPrompt();
         if (!AI_Manager.HasInstance) return;
         var flow = AI_Manager.Instance;
         if (flow.checkReceptionIndex > 0) flow.checkReceptionIndex -= 1;
@@ -226,6 +227,13 @@ public sealed class PaymenntReturnManager : Behaviour
         CounterCustomer.LeaveQueue(flow, customer);
     }
 
+    /// <summary>The counter's "return the money" line belongs to the customer being served; it goes with them, unless
+    /// another line has taken the prompt since.</summary>
+    void ClearCounterPrompt()
+    {
+        if (promptText != null && promptText.Text == Localization.Get(Acounter_Trigger.PromptTerm)) promptText.Text = "";
+    }
+
     /// <summary>The reset button: the change given (or the keyed amount) starts again from nothing.</summary>
     public void ResetPayment()
     {
@@ -254,6 +262,7 @@ public sealed class PaymenntReturnManager : Behaviour
         StartRoutine(TaskAfterReturnPaymnent());
         Counter?.ResetData();
         ResetPayment();
+        ClearCounterPrompt();
         if (is_ATM && ATM_Manager.HasInstance) ATM_Manager.Instance.card?.SceneObject.SetActive(false);
         is_Decision_Taken = false;
         is_Currency_Clicked = false;

@@ -108,6 +108,12 @@ public sealed class AiControllerWaypoints : Behaviour
     {
         while (true)
         {
+            // Seated at a play table: it stays on its stool until the game sends it off.
+            if (IsSeated)
+            {
+                yield return null;
+                continue;
+            }
             if (agent != null) agent.StoppingDistance = stoppingDistance;
             if (!ReachDestination())
             {
@@ -265,6 +271,17 @@ public sealed class AiControllerWaypoints : Behaviour
 
     /// <summary>A table seat: sit down.</summary>
     public void SitAndPlay() => anim?.SetBool(SitParameter, true);
+
+    /// <summary>True while the customer sits at its table, from sitting down until the game sends it off.</summary>
+    public bool IsSeated => table != null && table.players.Contains(this);
+
+    /// <summary>Onto the seat's place, facing the table, and stands still there (the walk is over until it leaves).</summary>
+    public void TakeSeat(Transform place)
+    {
+        target = place;
+        if (agent != null && agent.IsActiveAndEnabled) agent.ResetPath();
+        Teleport(place.Position, place.Rotation);
+    }
 
     /// <summary>End of a turn at the table: the next card is laid.</summary>
     public void TurnEnded()

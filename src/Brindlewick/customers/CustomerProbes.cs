@@ -21,7 +21,18 @@ public static class CustomerProbes
             && !Flow.current_Characters.Contains(c.SceneObject) && c.target == Flow.pass_Waypoint));
         probes.Register("customers.at.counter", () => Flow?.current_Customer is { } c && c.ActiveSelf ? c.Name : "none");
         probes.Register("queue.next.slot", () => Flow?.checkReceptionIndex ?? 0);
+        // The play tables: how many stand in the shop, whether paying customers may use them, who sits, what is laid.
+        probes.Register("tables", () => Tables.Count());
+        probes.Register("tables.allowed", () => State.GameManager.HasInstance && State.GameManager.Instance.canShowGambling);
+        probes.Register("tables.seated", () => Tables.Sum(t => t.players.Count));
+        probes.Register("tables.playing", () => Tables.Count(t => t.IsPlaying));
+        probes.Register("tables.cards", () => Tables.Sum(t => t.CardsShown));
+        probes.Register("tables.holding.cards", () => Tables.Sum(t => t.players.Count(p => p.Check.playingCards is { ActiveInHierarchy: true })));
     }
+
+    static IEnumerable<Table> Tables => Stock.ProductManager.HasInstance
+        ? Stock.ProductManager.Instance.tables.Where(t => t.IsAlive())
+        : [];
 
     static AI_Manager? Flow => AI_Manager.HasInstance ? AI_Manager.Instance : null;
 

@@ -37,6 +37,7 @@ public sealed class Adds : Behaviour, IAdvertConfiguration
         }
         s_running = this;
         Instance = this;
+        GamblingStatus = BuildSettings.GamblingAllowed ? Status.Yes : Status.No;
         deviceMem = Device.SystemMemoryMB;
         deviceMemNeeded = LowMemoryDevice switch
         {

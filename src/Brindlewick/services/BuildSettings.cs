@@ -37,6 +37,12 @@ public static class BuildSettings
         }
     }
 
+    /// <summary>
+    /// Whether paying customers may go on to the play tables before (or without) a remote advert configuration: the
+    /// build's "CanShowGambling", "yes" in any letter case. The remote document, when it answers, decides instead.
+    /// </summary>
+    public static bool GamblingAllowed => Values.TryGetValue("CanShowGambling", out var v) && string.Equals(v?.Trim(), "yes", StringComparison.OrdinalIgnoreCase);
+
     public static void OpenStorePage() => OpenInBrowser(StorePage);
     public static void OpenMoreGames() => OpenInBrowser(MoreGamesPage);
     public static void OpenPrivacy() => OpenInBrowser(PrivacyPage);

@@ -32,6 +32,9 @@ public static class GameProbes
         probes.Register("orders.pending", () => StockRecords.Category(ProductMainType.CARDS).Sum(p => p.numberOfProducts_Bought));
         probes.Register("furniture", () => Data.shelf_Data.Count);
         probes.Register("decorations", () => StockRecords.Category(ProductMainType.DECORATION).Sum(p => p.numberOfProducts_Bought));
+        // Where the player stands on the floor, in metres (a script checks that a walk got there).
+        probes.Register("player.x", () => GameManager.HasInstance && GameManager.Instance.player is { } p ? MathF.Round(p.Position.X, 1) : 0f);
+        probes.Register("player.z", () => GameManager.HasInstance && GameManager.Instance.player is { } p ? MathF.Round(p.Position.Z, 1) : 0f);
         probes.Register("carrying", Carried);
         probes.Register("carrying.units", () => Player.Pickup is { isPicked: true, item_Box: { } box } ? box.totalItems.Count : 0);
         probes.Register("cabinet", () => Fixture<ElectricBox>().toggle ? "open" : "closed");

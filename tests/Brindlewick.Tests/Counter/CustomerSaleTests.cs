@@ -67,8 +67,10 @@ public class CustomerSaleTests : CheckoutTest
         Assert.True(RunUntil(() => second.target == Flow.reception_Waypoint[1] && second.ReachDestination(), 60), "the second customer never reached its queue slot");
         float cash = Data.Cash;
         float total = Counter.grandTotal;
+        Assert.Equal(Acounter_Trigger.PromptTerm, Payment.promptText!.Text);
 
         Serve(first, card);
+        Assert.Equal("", Payment.promptText.Text); // the counter's instruction goes with the customer served
         Assert.Equal(cash + total, Data.Cash, 3);
         Assert.Equal(1, Data.game_Progress.customerStart);
         Assert.True(first.canPlay);

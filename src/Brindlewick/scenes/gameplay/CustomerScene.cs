@@ -50,6 +50,8 @@ public static class CustomerScene
         var customers = new List<AiControllerWaypoints>();
         // One animation graph for the whole pool; each animator keeps its own state.
         var controller = HumanoidController.Create();
+        // A turn at a play table lasts as long as the table file says: its end lays the card.
+        controller.FindState(HumanoidController.YourTurn)!.Length = TableContent.Shipped.game!.turnSeconds;
         foreach (var person in content.people!)
         {
             var customer = BuildCustomer(pool, person, content, controller);

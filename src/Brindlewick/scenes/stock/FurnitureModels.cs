@@ -189,8 +189,11 @@ public static class FurnitureModels
         return root;
     }
 
-    /// <summary>The play table: a felt top, two stools with their seats, and ten cards laid during a game.</summary>
-    public static SceneObject PlayTable()
+    /// <summary>The play table: a felt top, two stools with their seats, and the cards laid during a game, placed as
+    /// content/data/tables.json says.</summary>
+    public static SceneObject PlayTable() => PlayTable(TableContent.Shipped);
+
+    public static SceneObject PlayTable(TableContent content)
     {
         var root = SceneObject.CreateTemplate("Play Table");
         var t = root.Transform;
@@ -199,30 +202,33 @@ public static class FurnitureModels
         Shapes.Cylinder(t, "Column", new Vector3(0, 0.04f, 0), 0.12f, 0.68f, Palette.DarkMetal);
         Shapes.Box(t, "Top", new Vector3(0, 0.74f, 0), new Vector3(0.9f, 0.04f, 0.9f), Palette.WoodDark);
         Shapes.Box(t, "Felt", new Vector3(0, 0.7625f, 0), new Vector3(0.8f, 0.005f, 0.8f), Palette.Felt, collider: false);
-        var table = root.AddComponent<Table>();
-        var seats = new TableTrigger[2];
-        for (int i = 0; i < 2; i++)
+        var table = root.AddComponent<Table>(tb =>
         {
-            float side = i == 0 ? -1f : 1f;
-            var stool = Shapes.Group(t, $"Stool {i}", new Vector3(side * 0.75f, 0, 0));
+            tb.playSeconds = content.game!.playSeconds;
+            tb.resultSeconds = content.game.resultSeconds;
+        });
+        var seats = new TableTrigger[content.seats!.Count];
+        for (int i = 0; i < seats.Length; i++)
+        {
+            var authored = content.seats[i];
+            var stool = Shapes.Group(t, $"Stool {i}", authored.Position);
             Shapes.Cylinder(stool.Transform, "Leg", Vector3.Zero, 0.05f, 0.44f, Palette.Metal);
             Shapes.Cylinder(stool.Transform, "FootRing", new Vector3(0, 0.16f, 0), 0.3f, 0.02f, Palette.Metal);
             Shapes.Cylinder(stool.Transform, "Seat", new Vector3(0, 0.44f, 0), 0.38f, 0.05f, Palette.Colour("stoolSeat", new Color(0.62f, 0.16f, 0.14f)));
             var seat = new SceneObject($"Seat {i}", stool.Transform) { Layer = Layers.IgnoreRaycast };
-            seat.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.6f, 1.2f, 0.6f); c.Center = new Vector3(0, 0.6f, 0); c.IsTrigger = true; });
+            var volume = authored.Volume;
+            seat.AddComponent<BoxCollider>(c => { c.Size = volume; c.Center = new Vector3(0, volume.Y / 2f, 0); c.IsTrigger = true; });
             // Seated customers face the table.
-            var sit = Shapes.Group(seat.Transform, "SitPos", Vector3.Zero, side < 0 ? -90f : 90f);
+            var sit = Shapes.Group(seat.Transform, "SitPos", Vector3.Zero, authored.yaw);
             seats[i] = seat.AddComponent<TableTrigger>(s => { s.table = table; s.tableSitPos = sit.Transform; s.TriggerTags = [Table.CustomerTag]; });
         }
-        var cards = new Transform[10];
+        var cards = new Transform[content.cards!.Count];
         var cardMesh = ProductMeshes.Cuboid("tableCard", new Vector3(0.43f, 0.004f, 0.6f),
             [Vector4.Zero, Vector4.Zero, new(0, 0, 1, 1), new(0, 0, 1, 1), Vector4.Zero, Vector4.Zero]);
         for (int k = 0; k < cards.Length; k++)
         {
-            float side = k % 2 == 0 ? -1f : 1f;
-            int n = k / 2;
-            var card = Shapes.Mesh(t, $"Card {k}", cardMesh, TableCardMaterial, new Vector3(side * (0.12f + n * 0.045f), 0.766f + k * 0.0005f, (n - 2) * 0.07f),
-                new Vector3(CardScale), MathUtil.FromEuler(0, side * (8f + n * 6f), 0), isStatic: false);
+            var spot = content.cards[k];
+            var card = Shapes.Mesh(t, $"Card {k}", cardMesh, TableCardMaterial, spot.Position, new Vector3(CardScale), MathUtil.FromEuler(0, spot.yaw, 0), isStatic: false);
             card.SetActive(false);
             cards[k] = card.Transform;
         }
@@ -232,7 +238,7 @@ public static class FurnitureModels
     }
 
     /// <summary>A laid card's scale: the game shows a card by growing it from nothing to this.</summary>
-    public const float CardScale = 0.1464016f;
+    public const float CardScale = Table.CardScale;
 
     static Material? s_cardMaterial;
 
