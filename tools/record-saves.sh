@@ -58,6 +58,10 @@ data '{"BuyShop": 1}'
 play firstrun-2 --seed 1 --scene Gameplay --pose -1.7 0 5.3 0 -56 --script "$SCRIPTS/firstrun-e2e-2.txt"
 data '{"BuyShop": 1, "Garbage": 1, "Trash": 1}'
 play firstrun-3 --seed 1 --scene Gameplay --pose 6.0 0 -4.2 20.7 -8.6 --script "$SCRIPTS/firstrun-e2e-3.txt"
+if [ -e "$SCRIPTS/tables-e2e.save" ]; then
+    data "$DONE" "$SCRIPTS/tables-e2e.save"
+    play tables-1 --seed 5 --scene Gameplay --pose 5.7 0 0.05 90 -19 --script "$SCRIPTS/tables-e2e-1.txt"
+fi
 data "$DONE"
 play floor-1 --seed 1 --scene Gameplay --pose 6.0 0 -4.2 20.7 -8.6 --script "$SCRIPTS/floor-fixtures.txt"
 
