@@ -85,6 +85,33 @@ public class CloneAndSceneTests : EngineTest
         protected override void Awake() => Awakes++;
     }
 
+    sealed class Waker : Behaviour
+    {
+        public int Awakes, Enables;
+        protected override void Awake() => Awakes++;
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_copy_made_inactive_wakes_only_when_switched_on_and_its_hidden_parts_never()
+    {
+        var template = SceneObject.CreateTemplate("box");
+        template.AddComponent<Waker>();
+        new SceneObject("kept", template.Transform).AddComponent<Waker>();
+        new SceneObject("used", template.Transform).AddComponent<Waker>();
+
+        var copy = SceneObject.InstantiateInactive(template, new Vector3(0, 1, 0), Quaternion.Identity);
+        var wakers = copy.GetComponentsInChildren<Waker>(includeInactive: true);
+        Assert.False(copy.ActiveSelf);
+        Assert.All(wakers, w => Assert.Equal((0, 0), (w.Awakes, w.Enables)));
+
+        copy.Transform.GetChild(1).SceneObject.SetActive(false);
+        copy.SetActive(true);
+        Assert.Equal(new[] { (1, 1), (1, 1), (0, 0) }, wakers.Select(w => (w.Awakes, w.Enables)));
+        Assert.Equal(new Vector3(0, 1, 0), copy.Transform.Position);
+        Assert.True(template.ActiveSelf);
+    }
+
     [Fact]
     public void A_background_load_holds_at_0_9_until_activation_is_allowed()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Brindlewick.Engine;
@@ -98,23 +99,22 @@ public abstract class Behaviour
 
     // ---- which callbacks a type overrides ----------------------------------------------------------------
 
-    static readonly Dictionary<Type, CallbackMask> s_masks = [];
+    static readonly ConcurrentDictionary<Type, CallbackMask> s_masks = new();
 
     [Flags]
     internal enum CallbackMask { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4 }
 
-    internal static CallbackMask MaskOf(Type type)
+    // Asked each time a behaviour is enabled: read without a lock.
+    internal static CallbackMask MaskOf(Type type) =>
+        s_masks.GetOrAdd(type, FindMask);
+
+    static CallbackMask FindMask(Type type)
     {
-        lock (s_masks)
-        {
-            if (s_masks.TryGetValue(type, out var mask)) return mask;
-            mask = CallbackMask.None;
-            if (Overrides(type, nameof(Update))) mask |= CallbackMask.Update;
-            if (Overrides(type, nameof(FixedUpdate))) mask |= CallbackMask.FixedUpdate;
-            if (Overrides(type, nameof(LateUpdate))) mask |= CallbackMask.LateUpdate;
-            s_masks[type] = mask;
-            return mask;
-        }
+        var mask = CallbackMask.None;
+        if (Overrides(type, nameof(Update))) mask |= CallbackMask.Update;
+        if (Overrides(type, nameof(FixedUpdate))) mask |= CallbackMask.FixedUpdate;
+        if (Overrides(type, nameof(LateUpdate))) mask |= CallbackMask.LateUpdate;
+        return mask;
     }
 
     static bool Overrides(Type type, string name)

@@ -96,9 +96,10 @@ public sealed class SceneObject
     void SetHierarchyFlag(bool value)
     {
         _activeInHierarchy = value;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var o = child.SceneObject;
+            var o = t.GetChild(i).SceneObject;
             if (o._activeSelf) o.SetHierarchyFlag(value);
         }
     }
@@ -198,9 +199,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -216,8 +218,10 @@ public sealed class SceneObject
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;
-        foreach (var b in _behaviours) if (b is T t && !b.Destroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        foreach (var b in _behaviours) if (b is T found && !b.Destroyed) list.Add(found);
+        // By index: walking the children through their read-only view would make an enumerator for every object.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>Visits this object and every descendant, depth first, in sibling order.</summary>
@@ -237,6 +241,11 @@ public sealed class SceneObject
 
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Instantiate(original, parent, position, rotation, false);
+
+    /// <summary>Clones like <see cref="Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/> but leaves the copy
+    /// switched off until the caller switches it on: parts of it can be hidden first, and those never wake at all.</summary>
+    public static SceneObject InstantiateInactive(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Instantiate(original, parent, position, rotation, false, activate: false);
 
     /// <summary>Clones under a parent, keeping the original's world pose rather than its local pose.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform parent, bool worldPositionStays) =>

@@ -195,6 +195,9 @@ public sealed class Transform
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it will add).</summary>
+    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     // Invariant: every descendant of a dirty transform is dirty too, so a dirty transform need not recurse again.
     void MarkDirty()
     {

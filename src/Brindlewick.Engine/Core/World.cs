@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brindlewick.Engine;
 
 /// <summary>
@@ -93,17 +95,23 @@ public sealed class World
     void ActivateTree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        foreach (var b in obj._behaviours.ToArray())
+        var behaviours = BehavioursNow(obj, out int count);
+        try
         {
-            if (b.Destroyed) continue;
-            if (!obj.ActiveInHierarchy) return; // an Awake switched the object off again
-            if (!b.Awoken)
+            for (int k = 0; k < count; k++)
             {
-                b.Awoken = true;
-                Call(b, static x => x.CallAwake(), "Awake");
+                var b = behaviours[k];
+                if (b.Destroyed) continue;
+                if (!obj.ActiveInHierarchy) return; // an Awake switched the object off again
+                if (!b.Awoken)
+                {
+                    b.Awoken = true;
+                    Call(b, static x => x.CallAwake(), "Awake");
+                }
+                if (b._enabled && obj.ActiveInHierarchy && !b.Destroyed) EnableLive(b);
             }
-            if (b._enabled && obj.ActiveInHierarchy && !b.Destroyed) EnableLive(b);
         }
+        finally { Release(behaviours, count); }
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
@@ -113,16 +121,37 @@ public sealed class World
 
     void DeactivateTree(SceneObject obj)
     {
-        foreach (var b in obj._behaviours.ToArray())
+        var behaviours = BehavioursNow(obj, out int count);
+        try
         {
-            Routines.StopAll(b);
-            DisableLive(b);
+            for (int k = 0; k < count; k++)
+            {
+                Routines.StopAll(behaviours[k]);
+                DisableLive(behaviours[k]);
+            }
         }
+        finally { Release(behaviours, count); }
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
             if (child.ActiveSelf) DeactivateTree(child);
         }
+    }
+
+    /// <summary>The object's behaviours as they are now, in a borrowed array: the callbacks run over them may add or
+    /// remove behaviours. Every object of a clone goes through here, so the array is not made anew each time.</summary>
+    static Behaviour[] BehavioursNow(SceneObject obj, out int count)
+    {
+        count = obj._behaviours.Count;
+        var array = ArrayPool<Behaviour>.Shared.Rent(count);
+        obj._behaviours.CopyTo(array);
+        return array;
+    }
+
+    static void Release(Behaviour[] array, int count)
+    {
+        Array.Clear(array, 0, count);
+        ArrayPool<Behaviour>.Shared.Return(array);
     }
 
     internal void OnBehaviourAdded(Behaviour b)

@@ -27,6 +27,8 @@ public sealed class PhysicsSystem : EngineSystem
     // Membership of _rebuilds, so that asking for a rebuild costs the same however many are asked for.
     readonly HashSet<PhysicsBody> _rebuildSet = new(ReferenceEqualityComparer.Instance);
     readonly List<Collider> _scratchColliders = [];
+    // The colliders a new body looks through; one list for every body made.
+    readonly List<Collider> _scratchBodyColliders = [];
     bool _disposed;
 
     /// <summary>The physics world of the running engine; colliders and bodies find it when they are enabled.</summary>
@@ -207,12 +209,16 @@ public sealed class PhysicsSystem : EngineSystem
         var body = new PhysicsBody(jitter, rb, null);
         rb.Body = body;
         AddToList(body);
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        var colliders = _scratchBodyColliders;
+        colliders.Clear();
+        rb.SceneObject.CollectInChildren(colliders, includeInactive: false);
+        foreach (var c in colliders)
         {
             if (c is CharacterController || !c.LiveEnabled || Rigidbody.FindEnabledAbove(c.Transform) != rb) continue;
             if (c.Body != null) Detach(c, dropPairs: false);
             JoinBody(c, body);
         }
+        colliders.Clear();
         Rebuild(body);
         if (body.IsDynamic)
         {
@@ -327,6 +333,10 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         body.Origin = body.Solo != null ? body.Solo.SoloOrigin * body.Solo.BuiltScale : CentreOfMass(body);
+        // The body goes to its pose before its shapes join it: each shape enters the broad phase where it belongs,
+        // instead of at the origin and then moved there.
+        jitter.Position = body.WorldOrigin(ownerPosition, ownerRotation).ToJitter();
+        jitter.Orientation = ownerRotation.ToJitter();
 
         foreach (var c in body.Colliders)
         {
@@ -343,8 +353,6 @@ public sealed class PhysicsSystem : EngineSystem
             ApplyMass(body, rb.Mass);
             ApplySettings(jitter, rb);
         }
-        jitter.Position = body.WorldOrigin(ownerPosition, ownerRotation).ToJitter();
-        jitter.Orientation = ownerRotation.ToJitter();
         body.SyncedVersion = owner.Version;
         body.Snap = true;
     }

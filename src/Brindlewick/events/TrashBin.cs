@@ -32,7 +32,8 @@ public sealed class TrashBin : Behaviour
                 PlayCounters.BinBox(data.itemBoxMain[at].products_In_Box_Quantity);
                 data.itemBoxMain.RemoveAt(at);
             }
-            DataManager.Instance.SaveAndLoad();
+            // Boxes that fall in together (a restored heap over the bin) are saved gone in one save.
+            DataManager.Instance.SaveAndLoadAtEndOfFrame();
         }
         obj.SetActive(false);
         if (obj.GetComponent<ItemInBox>() is { } binned)

@@ -14,17 +14,27 @@ public sealed class BoxPiles
     /// <summary>The gap left between a box and the one it is put on.</summary>
     public const float Gap = 0.05f;
 
-    readonly Dictionary<(int X, int Z), float> _tops = [];
+    readonly Dictionary<(int X, int Z), float> _tops;
+
+    public BoxPiles() : this(0) { }
+
+    /// <summary>Piles made ready for about <paramref name="boxes"/> boxes, so the floor grid is not regrown as they come.</summary>
+    public BoxPiles(int boxes) => _tops = new Dictionary<(int X, int Z), float>(Math.Clamp(boxes, 0, 100_000) * CellsPerBox);
+
+    /// <summary>Cells a carton's footprint covers, about.</summary>
+    const int CellsPerBox = 12;
 
     /// <summary>Records a box already lying at <paramref name="center"/>.</summary>
     public void Add(Vector3 center, Vector3 size)
     {
         float top = center.Y + size.Y / 2f;
-        foreach (var cell in Cells(center, size))
-        {
-            ref var t = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_tops, cell, out bool known);
-            t = known ? MathF.Max(t, top) : top;
-        }
+        var cells = Footprint.Of(center, size);
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+            for (int cz = cells.Z0; cz <= cells.Z1; cz++)
+            {
+                ref var t = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_tops, (cx, cz), out bool known);
+                t = known ? MathF.Max(t, top) : top;
+            }
     }
 
     /// <summary>The centre for a box of <paramref name="size"/> saved at (x, z): at <paramref name="height"/>, or on
@@ -67,8 +77,10 @@ public sealed class BoxPiles
         var center = new Vector3(x, height, z);
         float bottom = height - size.Y / 2f;
         float highest = float.NegativeInfinity;
-        foreach (var cell in Cells(center, size))
-            if (_tops.TryGetValue(cell, out var top)) highest = MathF.Max(highest, top);
+        var cells = Footprint.Of(center, size);
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+            for (int cz = cells.Z0; cz <= cells.Z1; cz++)
+                if (_tops.TryGetValue((cx, cz), out var top)) highest = MathF.Max(highest, top);
         if (highest > bottom) center.Y = highest + Gap + size.Y / 2f;
         return center;
     }
@@ -94,14 +106,16 @@ public sealed class BoxPiles
 
     static (int, int) CellOf(float x, float z) => ((int)MathF.Floor(x / Cell), (int)MathF.Floor(z / Cell));
 
-    static IEnumerable<(int, int)> Cells(Vector3 center, Vector3 size)
+    /// <summary>The cells a box's footprint covers, from (X0, Z0) to (X1, Z1) inclusive.</summary>
+    readonly record struct Footprint(int X0, int X1, int Z0, int Z1)
     {
-        // A footprint covers the cells it reaches into; a border that only touches a cell does not count.
-        const float inset = 1e-3f;
-        int x0 = (int)MathF.Floor((center.X - size.X / 2f + inset) / Cell), x1 = (int)MathF.Floor((center.X + size.X / 2f - inset) / Cell);
-        int z0 = (int)MathF.Floor((center.Z - size.Z / 2f + inset) / Cell), z1 = (int)MathF.Floor((center.Z + size.Z / 2f - inset) / Cell);
-        for (int cx = x0; cx <= x1; cx++)
-            for (int cz = z0; cz <= z1; cz++)
-                yield return (cx, cz);
+        public static Footprint Of(Vector3 center, Vector3 size)
+        {
+            // A footprint covers the cells it reaches into; a border that only touches a cell does not count.
+            const float inset = 1e-3f;
+            return new Footprint(
+                (int)MathF.Floor((center.X - size.X / 2f + inset) / Cell), (int)MathF.Floor((center.X + size.X / 2f - inset) / Cell),
+                (int)MathF.Floor((center.Z - size.Z / 2f + inset) / Cell), (int)MathF.Floor((center.Z + size.Z / 2f - inset) / Cell));
+        }
     }
 }

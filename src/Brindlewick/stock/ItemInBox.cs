@@ -32,7 +32,9 @@ public sealed class ItemInBox : Behaviour
     protected override void Start()
     {
         // Hidden slots (taken before a restore, or not yet filled by the machine) are not on offer.
-        totalItems = [.. totalItemsInBox.Where(o => o != null && o.ActiveSelf && !removed_Item.Contains(o))];
+        totalItems = new List<SceneObject>(totalItemsInBox.Length);
+        foreach (var slot in totalItemsInBox)
+            if (slot != null && slot.ActiveSelf && !removed_Item.Contains(slot)) totalItems.Add(slot);
         StartRoutine(Position_Wait());
     }
 

@@ -156,7 +156,7 @@ public sealed partial class ProductManager
     /// on top of one another come back stacked rather than inside each other; the cost grows with the number of boxes.</summary>
     public void Load_Old_Product_Box()
     {
-        var piles = new BoxPiles();
+        var piles = new BoxPiles(boxesInShop.Count + DataManager.Instance.Data.itemBoxMain.Count);
         foreach (var other in boxesInShop)
             if (other.IsAlive() && other.SceneObject.ActiveInHierarchy) piles.Add(other.Transform.Position, BoxSize(other.SceneObject));
         var sizes = new Dictionary<SceneObject, Vector3>();
@@ -170,11 +170,13 @@ public sealed partial class ProductManager
             }
             if (!sizes.TryGetValue(row.itemBoxPrefab, out var size)) sizes[row.itemBoxPrefab] = size = BoxSize(row.itemBoxPrefab);
             var position = piles.Place(record.X_Value, record.Z_Value, size, RestoreHeight, MaxPileTop);
-            var obj = SceneObject.Instantiate(row.itemBoxPrefab, position, row.itemBoxPrefab.Transform.Rotation);
+            // The used slots are hidden before the box wakes, so they never wake at all.
+            var obj = SceneObject.InstantiateInactive(row.itemBoxPrefab, position, row.itemBoxPrefab.Transform.Rotation);
+            var box = obj.GetComponent<ItemInBox>();
+            box?.RestoreContents(record.products_In_Box_Quantity);
             obj.SetActive(true);
-            if (obj.GetComponent<ItemInBox>() is not { } box) continue;
+            if (box == null) continue;
             box.ID = record.box_ID;
-            box.RestoreContents(record.products_In_Box_Quantity);
             boxesInShop.Add(box);
         }
     }

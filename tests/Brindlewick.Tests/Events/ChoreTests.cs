@@ -146,6 +146,32 @@ public class ChoreTests : StockTest
         Assert.Contains(BoxesInShop, b => b.ID == 8);
     }
 
+    [Fact]
+    public void Boxes_that_fall_in_the_bin_together_leave_the_save_in_one_write()
+    {
+        StartShop(Save(d =>
+        {
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 7, products_In_Box_Quantity = 12, X_Value = -2.5f, Z_Value = 2.0f });
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_2, box_ID = 8, products_In_Box_Quantity = 12, X_Value = 1.5f, Z_Value = 2.5f });
+            d.itemBoxMain.Add(new ItemBoxMain { productType = ProductType.CARD_PACK_1, box_ID = 9, products_In_Box_Quantity = 5, X_Value = -1.5f, Z_Value = 3.0f });
+            d.counter = 10;
+        }));
+        RunFor(ItemInBox.SettleSeconds + 0.5); // past the restored boxes' own position saves
+        var thrown = BoxesInShop.Where(b => b.ID is 7 or 8).ToList();
+        int saves = 0;
+        Storage.AtomicWriteObserver = (step, _) => { if (step == AtomicWriteStep.BeforeRename) saves++; };
+        try
+        {
+            thrown[0].Transform.Position = OverTheBin - new Vector3(0.23f, 0, 0);
+            thrown[1].Transform.Position = OverTheBin + new Vector3(0.23f, 0, 0);
+            Assert.True(RunUntil(() => thrown.All(b => !b.SceneObject.ActiveSelf), 3));
+            Frame();
+        }
+        finally { Storage.AtomicWriteObserver = null; }
+        Assert.Equal(1, saves);
+        Assert.Equal(new[] { 9 }, SaveLoadData.LoadData()!.itemBoxMain.Select(b => b.box_ID));
+    }
+
     [Theory]
     [InlineData("""{"dustbin": {"pos": [0,0,0], "yaw": 0, "carryPos": [0,0,0], "carryEuler": [0,0,0]}, "flight": [[0,0,0]], "garbage": [{"kind": "sock", "pos": [0,0,0]}], "bin": {"pos": [0,0,0]}, "waste": [{"kind": "bottle", "pos": [0,0,0]}]}""", "'sock' is not a kind of garbage")]
     [InlineData("""{"dustbin": {"pos": [0,0,0], "yaw": 0, "carryPos": [0,0,0], "carryEuler": [0,0,0]}, "flight": [[0,0,0]], "garbage": [{"kind": "can", "pos": [0,0,20]}], "bin": {"pos": [0,0,0]}, "waste": [{"kind": "bottle", "pos": [0,0,0]}]}""", "outside the shop")]
