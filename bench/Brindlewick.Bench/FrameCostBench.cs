@@ -21,9 +21,9 @@ public static class FrameCostBench
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec { public long Seconds, Nanoseconds; }
 
-    const int ProcessClock = 2, ThreadClock = 3;
+    internal const int ProcessClock = 2, ThreadClock = 3;
 
-    static double CpuSeconds(int clock) => ClockGetTime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
+    internal static double CpuSeconds(int clock) => ClockGetTime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
 
     sealed record Variant(string Name, bool Ui = true, bool Sky = true, bool Texts = true, bool Outlines = true, bool Batching = true);
 

@@ -20,6 +20,17 @@ public static class FrameRateSampling
         return frames / sw.Elapsed.TotalSeconds;
     }
 
+    /// <summary>As <see cref="Measure"/>, with the CPU time per frame of the whole process (mostly the software
+    /// rasteriser's threads) and of the main thread, in milliseconds: steadier than frames a second on a busy machine.</summary>
+    public static (double fps, double processMs, double mainMs) MeasureWithCpu(GameEngine engine, double seconds)
+    {
+        double process0 = FrameCostBench.CpuSeconds(FrameCostBench.ProcessClock), main0 = FrameCostBench.CpuSeconds(FrameCostBench.ThreadClock);
+        var sw = Stopwatch.StartNew();
+        double fps = Measure(engine, seconds);
+        double frames = Math.Max(1, fps * sw.Elapsed.TotalSeconds);
+        return (fps, (FrameCostBench.CpuSeconds(FrameCostBench.ProcessClock) - process0) * 1000 / frames, (FrameCostBench.CpuSeconds(FrameCostBench.ThreadClock) - main0) * 1000 / frames);
+    }
+
     public static double Median(IEnumerable<double> values)
     {
         var s = values.OrderBy(x => x).ToArray();

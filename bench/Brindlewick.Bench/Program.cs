@@ -13,6 +13,7 @@ public static class Program
             case "adfps": return Services.HouseAdvertFrameRateBench.Run(args);
             case "drawcalls": return DrawCallBench.Run(args);
             case "parts": return FrameCostBench.Run(args);
+            case "gameplay": return GameplayFrameRateBench.Run(args);
             case "cutscene-fps": return CutsceneFrameRateBench.Run(args);
             case "customers": return Customers.CustomerFrameRateBench.Run(args);
         }

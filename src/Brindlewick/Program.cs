@@ -89,6 +89,7 @@ public static class Program
                         GameplayScene.StartPose = (position, F("YAW", 360f), F("PITCH", 90f));
                         break;
                     }
+                case "--night": GameplayScene.StartAtNight = true; break;
                 case "--splash-seconds":
                     GameScenes.SplashSeconds = EngineOptions.ReadFloat("--splash-seconds", Next("--splash-seconds"), 0f, 3600f);
                     break;
@@ -104,7 +105,10 @@ public static class Program
         var engine = new GameEngine(options);
         try
         {
+            // A scene's first light bake is spread over its first frames rather than holding one frame for a second.
+            if (!options.Headless) RenderSettings.StaticLightBudget = 40;
             GameSetup.LoadContent();
+            Scenes.ProceduralTextures.CacheDirectory = Scenes.ProceduralTextures.DefaultCacheDirectory();
             GameScenes.Register(engine.Scenes);
             GameProbes.Register(engine.Probes);
             Events.EventProbes.Register(engine.Probes);

@@ -9,15 +9,16 @@ source "$(dirname "$0")/e2e-common.sh"
 e2e_begin "$1"
 
 prefs() { fresh_data; echo "$1" > "$DATA/preferences.json"; }
+# No house adverts: keys do not reach what lies behind a full-screen advert, so one over a cutscene would hold its skip.
 
 fresh_data
-play --splash-seconds 1 --script "$HERE/firstrun-e2e-1.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --splash-seconds 1 --script "$HERE/firstrun-e2e-1.txt" --screenshot-dir "$OUT"
 prefs '{"BuyShop": 1}'
-play --scene Gameplay --pose -1.7 0 5.3 0 -56 --script "$HERE/firstrun-e2e-2.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --pose -1.7 0 5.3 0 -56 --script "$HERE/firstrun-e2e-2.txt" --screenshot-dir "$OUT"
 prefs '{"BuyShop": 1, "Garbage": 1, "Trash": 1}'
-play --scene Gameplay --pose 6.0 0 -4.2 20.7 -8.6 --script "$HERE/firstrun-e2e-3.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --pose 6.0 0 -4.2 20.7 -8.6 --script "$HERE/firstrun-e2e-3.txt" --screenshot-dir "$OUT"
 prefs '{"ToturialDone": 1, "BuyShop": 1, "Garbage": 1, "Trash": 1}'
-play --scene Gameplay --script "$HERE/firstrun-e2e-4.txt" --screenshot-dir "$OUT"
+play --ads-fill 0 --scene Gameplay --script "$HERE/firstrun-e2e-4.txt" --screenshot-dir "$OUT"
 
 python3 "$ROOT/tools/check-png.py" "$OUT"/firstrun-*.png
 echo "First-run screenshots in $OUT"

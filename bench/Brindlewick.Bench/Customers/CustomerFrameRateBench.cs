@@ -14,6 +14,7 @@ namespace Brindlewick.Bench.Customers;
 /// from the entrance with the whole pool of twenty customers walking up and down the shop floor in view, beside the
 /// same view with no customers, in alternating rounds (medians reported, so both see the same machine state). The
 /// customers pace between two points each instead of following the shop's flow, so that all twenty stay in view.
+/// A third variant draws the customers with every body part as its own draw call, as before figures were merged.
 /// Arguments: customers [seconds per sample] [rounds] [quality level].
 /// </summary>
 public static class CustomerFrameRateBench
@@ -60,31 +61,52 @@ public static class CustomerFrameRateBench
         engine.RunFrames(120);
 
         var rs = engine.GetSystem<RenderSystem>();
-        var withFps = new List<double>();
-        var withoutFps = new List<double>();
-        string withStats = "", withoutStats = "";
+        var withFps = new List<(double fps, double processMs, double mainMs)>();
+        var partsFps = new List<(double fps, double processMs, double mainMs)>();
+        var withoutFps = new List<(double fps, double processMs, double mainMs)>();
+        string withStats = "", partsStats = "", withoutStats = "";
         for (int r = 0; r < rounds; r++)
         {
             Show(customers, true);
             engine.RunFrames(10);
-            withFps.Add(FrameRateSampling.Measure(engine, seconds));
+            withFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             withStats = rs.Stats.ToString();
+            RenderSettings.MergeFigures = false;
+            engine.RunFrames(10);
+            partsFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
+            partsStats = rs.Stats.ToString();
+            RenderSettings.MergeFigures = true;
             Show(customers, false);
             engine.RunFrames(10);
-            withoutFps.Add(FrameRateSampling.Measure(engine, seconds));
+            withoutFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             withoutStats = rs.Stats.ToString();
         }
+        // The view with the customers by day, then at night with the shop's lamps on.
+        Show(customers, true);
+        engine.RunFrames(30);
         engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-view.png"));
-        double with = FrameRateSampling.Median(withFps), without = FrameRateSampling.Median(withoutFps);
-        Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds");
-        Console.WriteLine($"  20 customers in view: median {with:0.0} fps  [{string.Join(", ", withFps.Select(F))}]  {withStats}");
-        Console.WriteLine($"  no customers:         median {without:0.0} fps  [{string.Join(", ", withoutFps.Select(F))}]  {withoutStats}");
-        Console.WriteLine($"  ratio: {with / without:0.00}");
+        RenderSettings.Skybox?.SetFloat("_Exposure", 0f);
+        SceneObject.FindFirstOfType<Brindlewick.Floor.ElectricSwitch>()?.IAction();
+        engine.RunFrames(30);
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-night.png"));
+        RenderSettings.MergeFigures = false;
+        engine.RunFrames(30);
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-night-parts.png"));
+        RenderSettings.MergeFigures = true;
+        double with = FrameRateSampling.Median(withFps.Select(x => x.fps)), parts = FrameRateSampling.Median(partsFps.Select(x => x.fps)), without = FrameRateSampling.Median(withoutFps.Select(x => x.fps));
+        Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds; medians of fps, CPU ms a frame (process, main thread)");
+        Console.WriteLine($"  20 customers in view: {Line(withFps)}  {withStats}");
+        Console.WriteLine($"  20, parts one by one: {Line(partsFps)}  {partsStats}");
+        Console.WriteLine($"  no customers:         {Line(withoutFps)}  {withoutStats}");
+        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }
 
     static string F(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    static string Line(List<(double fps, double processMs, double mainMs)> samples) =>
+        $"{FrameRateSampling.Median(samples.Select(x => x.fps)),5:0.0} fps {FrameRateSampling.Median(samples.Select(x => x.processMs)),6:0.0} ms {FrameRateSampling.Median(samples.Select(x => x.mainMs)),5:0.0} ms main  [{string.Join(", ", samples.Select(x => F(x.fps)))}]";
 
     static void Show(List<SceneObject> customers, bool visible)
     {

@@ -69,14 +69,14 @@ public static class HumanoidFigure
                 var hand = Bone(right ? HumanBone.HandR : HumanBone.HandL, lowerArm, new Vector3(0, -ForearmLength * s, 0));
                 Limb(upperArm, "UpperArm.Mesh", _shirt, UpperArmLength * s, 0.05f * s * b);
                 Limb(lowerArm, "LowerArm.Mesh", _sleeves, ForearmLength * s, 0.042f * s * (0.9f + 0.1f * b));
-                Part("Hand.Mesh", hand, FigureMeshes.Ball, _skin, new Vector3(0, -0.05f, 0) * s, new Vector3(0.075f, 0.10f, 0.05f) * s);
+                Part("Hand.Mesh", hand, FigureMeshes.Knob, _skin, new Vector3(0, -0.05f, 0) * s, new Vector3(0.075f, 0.10f, 0.05f) * s);
 
                 var upperLeg = Bone(right ? HumanBone.UpperLegR : HumanBone.UpperLegL, hips, new Vector3(x * LegSocketX * widen, -LegSocketDrop, 0) * s);
                 var lowerLeg = Bone(right ? HumanBone.LowerLegR : HumanBone.LowerLegL, upperLeg, new Vector3(0, -ThighLength * s, 0));
                 var foot = Bone(right ? HumanBone.FootR : HumanBone.FootL, lowerLeg, new Vector3(0, -ShinLength * s, 0));
                 Limb(upperLeg, "UpperLeg.Mesh", _trousers, ThighLength * s, 0.068f * s * b);
                 Limb(lowerLeg, "LowerLeg.Mesh", _trousers, ShinLength * s, 0.055f * s * b);
-                Part("Foot.Mesh", foot, FigureMeshes.Ball, _shoes, new Vector3(0, -0.04f, -0.05f) * s, new Vector3(0.105f, 0.085f, 0.26f) * s);
+                Part("Foot.Mesh", foot, FigureMeshes.Knob, _shoes, new Vector3(0, -0.04f, -0.05f) * s, new Vector3(0.105f, 0.085f, 0.26f) * s);
             }
 
             var anchors = new Transform[Enum.GetValues<HandProp>().Length];
@@ -97,6 +97,7 @@ public static class HumanoidFigure
             float seatedHip = (LegSocketDrop + ShinLength + AnkleHeight) * s;
             float height = BaseHeight * s;
             var rig = root.AddComponent<HumanoidRig>(r => r.Configure(style, _bones, anchors, height, standingHip, seatedHip, ThighLength * s, s));
+            root.AddComponent<MergedFigure>();
             return rig;
         }
 
@@ -126,9 +127,9 @@ public static class HumanoidFigure
         {
             float s = _s * HeadScale;
             Part("Head.Mesh", head, FigureMeshes.Ball, _skin, new Vector3(0, 0.10f, 0) * s, new Vector3(0.19f, 0.23f, 0.21f) * s);
-            Part("Nose.Mesh", head, FigureMeshes.Ball, _skin, new Vector3(0, 0.085f, -0.104f) * s, new Vector3(0.035f, 0.045f, 0.04f) * s);
-            Part("Eye.L.Mesh", head, FigureMeshes.Ball, _eyes, new Vector3(-0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);
-            Part("Eye.R.Mesh", head, FigureMeshes.Ball, _eyes, new Vector3(0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);
+            Part("Nose.Mesh", head, FigureMeshes.Bead, _skin, new Vector3(0, 0.085f, -0.104f) * s, new Vector3(0.035f, 0.045f, 0.04f) * s);
+            Part("Eye.L.Mesh", head, FigureMeshes.Bead, _eyes, new Vector3(-0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);
+            Part("Eye.R.Mesh", head, FigureMeshes.Bead, _eyes, new Vector3(0.042f, 0.117f, -0.091f) * s, new Vector3(0.028f, 0.034f, 0.02f) * s);
 
             var hs = style.HairStyle;
             if (hs == HairStyle.Bald) return;
@@ -152,7 +153,7 @@ public static class HumanoidFigure
                     {
                         float a = i / 7f * MathF.Tau;
                         var at = new Vector3(MathF.Cos(a) * 0.085f, 0.19f + MathF.Sin(a * 2f) * 0.015f, MathF.Sin(a) * 0.09f + 0.015f);
-                        Part($"HairCurl{i}.Mesh", head, FigureMeshes.Ball, _hair, at * s, new Vector3(0.085f) * s);
+                        Part($"HairCurl{i}.Mesh", head, FigureMeshes.Knob, _hair, at * s, new Vector3(0.085f) * s);
                     }
                     break;
             }

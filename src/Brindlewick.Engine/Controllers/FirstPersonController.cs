@@ -44,6 +44,13 @@ public sealed class FirstPersonController : Behaviour
     }
 
     /// <summary>Locked: walking, sprinting and turning speeds are held at 0. Released: the normal speeds return.</summary>
+    /// <summary>Puts the body at a point at rest: a fall's speed is not carried over.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        _verticalSpeed = 0f;
+    }
+
     public void SetMovementLock(bool locked)
     {
         _locked = locked;
@@ -82,10 +89,14 @@ public sealed class FirstPersonController : Behaviour
     void Walk()
     {
         var input = new Vector2(Input.GetAxis(MoveAxisX), Input.GetAxis(MoveAxisY));
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) input.X -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) input.X += 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) input.Y += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) input.Y -= 1f;
+        // While a panel takes the keyboard, its arrow keys and letters are the panel's.
+        if (UISystem.Current?.TopScope == null)
+        {
+            if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) input.X -= 1f;
+            if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) input.X += 1f;
+            if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) input.Y += 1f;
+            if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) input.Y -= 1f;
+        }
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         float speed = Input.GetKey(Key.LeftShift) ? _sprintSpeed : _walkSpeed;
         var forward = Transform.Forward; forward.Y = 0;

@@ -24,6 +24,9 @@ public sealed class Mesh : Asset
     [NonSerialized] internal BakedVertexLight[]? BakedLighting;
     /// <summary>Bumped with every new bake, so the GPU copy of the lighting alone is refreshed.</summary>
     [NonSerialized] internal int BakedLightingVersion;
+    /// <summary>Bumped when only positions and normals changed in place (a posed figure), so the GPU copy is
+    /// overwritten rather than made afresh.</summary>
+    [NonSerialized] internal int MotionVersion;
 
     public int TriangleCount => Indices.Length / 3;
 
@@ -53,6 +56,13 @@ public sealed class Mesh : Asset
     {
         RecalculateBounds();
         Version++;
+    }
+
+    /// <summary>After moving vertices and normals in place, with the same counts and the same triangles.</summary>
+    internal void MarkMoved()
+    {
+        RecalculateBounds();
+        MotionVersion++;
     }
 
     public static Mesh Create(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Behaviour
     bool _isStatic;
 
     [NonSerialized] internal int RegistryIndex = -1;
+    /// <summary>The figure that draws this part inside its own merged mesh, if any (the part is then not drawn alone).</summary>
+    [NonSerialized] internal MergedFigure? MergedInto;
     [NonSerialized] int _boundsTransformVersion = -1;
     [NonSerialized] int _boundsMeshVersion = -1;
     [NonSerialized] Mesh? _boundsMesh;
@@ -136,6 +138,30 @@ public static class RenderSettings
     /// <summary>Merges static renderers into a few big meshes per material. Off, every renderer is its own draw call.</summary>
     public static bool StaticBatching { get; set; } = true;
 
+    /// <summary>Draws each figure's body parts as one merged mesh (see <see cref="MergedFigure"/>). Off, every part is
+    /// its own draw call.</summary>
+    public static bool MergeFigures { get; set; } = true;
+
+    /// <summary>Milliseconds a frame may spend cutting static geometry for its baked light (0: no limit, the whole bake
+    /// in one frame). With a limit a scene's first bake is spread over its first frames, lit live meanwhile.</summary>
+    public static double StaticLightBudget { get; set; }
+
+    /// <summary>
+    /// A roofed room (the inside of a building). While the camera is in it, shadows are cast from its ceiling lamps
+    /// (from <see cref="IndoorShadowDirection"/>) instead of the sun: moving things throw soft shadows on the floor
+    /// and the shelves, whose own shadows are baked. The sun does not reach the room's surfaces then.
+    /// </summary>
+    public static Bounds? Indoors { get; set; }
+    /// <summary>Where the room's light mostly comes from (pointing down, away from the lamps).</summary>
+    public static Vector3 IndoorShadowDirection { get; set; } = new(0.12f, -1f, 0.08f);
+    /// <summary>How much of the lamp light an indoor shadow takes away (0..1).</summary>
+    public static float IndoorShadowShare { get; set; } = 0.5f;
+    /// <summary>
+    /// Daylight that reaches the roofed room through its windows and door, added to the ambient light while the sun
+    /// is cut there; it fades with the sky, so a room at night is lit only by its lamps and what comes in from outside.
+    /// </summary>
+    public static Color IndoorDaylight { get; set; } = new(0f, 0f, 0f);
+
     internal static void Reset()
     {
         Skybox = null;
@@ -143,6 +169,12 @@ public static class RenderSettings
         FogColor = new(0.6f, 0.7f, 0.85f);
         FogDensity = 0;
         StaticBatching = true;
+        MergeFigures = true;
+        StaticLightBudget = 0;
+        Indoors = null;
+        IndoorShadowDirection = new(0.12f, -1f, 0.08f);
+        IndoorShadowShare = 0.5f;
+        IndoorDaylight = new(0f, 0f, 0f);
         s_renderScale = 1f;
     }
 }

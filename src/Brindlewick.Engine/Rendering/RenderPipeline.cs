@@ -19,6 +19,18 @@ public sealed class RenderPipelineAsset : Asset
     public bool PerPixelLighting { get; set; }
     /// <summary>At most this many point lights (nearest the camera first), up to 8.</summary>
     public int MaxPointLights { get; set; } = 8;
+    /// <summary>Shadow edges from four spread lookups instead of one: wider, softer penumbras.</summary>
+    public bool SoftShadows { get; set; }
+    /// <summary>
+    /// The longest edge, in metres, of the cells static surfaces are cut into for their baked lamp light, shadows and
+    /// ambient occlusion: smaller cells draw pools, shadow edges and darkened corners more tightly, for more vertices.
+    /// </summary>
+    public float LightCellSize { get; set; } = 1.5f;
+    /// <summary>
+    /// Figures (people) cast into the shadow map. Off, each stands on a soft contact shadow instead, and a crowd does
+    /// not make the map be drawn again every frame; under ceiling lamps the two look much alike.
+    /// </summary>
+    public bool FigureShadows { get; set; } = true;
 }
 
 /// <summary>
@@ -60,9 +72,9 @@ public static class QualitySettings
 
     static RenderPipelineAsset[] DefaultLevels() =>
     [
-        new() { Name = "Low", RenderScale = 0.6f, Shadows = false, AntiAliasing = false, MaxPointLights = 4 },
-        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8 },
-        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowResolution = 2048, AntiAliasing = true, MaxPointLights = 8 },
+        new() { Name = "Low", RenderScale = 0.6f, Shadows = false, AntiAliasing = false, MaxPointLights = 4, LightCellSize = 1.5f, FigureShadows = false },
+        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8, LightCellSize = 1.5f, FigureShadows = false },
+        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowResolution = 2048, AntiAliasing = true, MaxPointLights = 8, SoftShadows = true, LightCellSize = 0.5f },
     ];
 
     /// <summary>Back to fresh High settings (a new engine starts from here).</summary>

@@ -38,15 +38,19 @@ internal sealed class FramePlan
     public Material? Sky;
     /// <summary>The sky's "_Exposure" (1 without a sky), and how much of the sun and ambient light it lets through.</summary>
     public float Exposure = 1f, SunScale = 1f, AmbientScale = 1f;
+    /// <summary>How much of the day is left in the sky: 1 by day, 0 at night.</summary>
+    public float Daylight = 1f;
 
     public bool ShadowsOn;
+    /// <summary>The camera is in the roofed room: the shadow map is cast from its lamps, not the sun.</summary>
+    public bool IndoorShadows;
     public Matrix4x4 LightViewProjection;
     public int CulledCount;
 
     public void Clear()
     {
         Opaque.Clear(); Transparent.Clear(); ShadowCasters.Clear(); Outlines.Clear(); Texts.Clear(); PointLights.Clear();
-        Sun = null; Sky = null; ShadowsOn = false; CulledCount = 0;
+        Sun = null; Sky = null; ShadowsOn = false; IndoorShadows = false; CulledCount = 0;
     }
 }
 
@@ -94,8 +98,10 @@ internal sealed class RenderPlanner
 
         ChooseLights(p);
         ChooseSky(p);
-        p.ShadowsOn = p.Pipeline.Shadows && p.Sun != null && p.Pipeline.ShadowResolution > 0;
-        if (p.ShadowsOn) p.LightViewProjection = ShadowViewProjection(p, camera);
+        bool canShadow = p.Pipeline.Shadows && p.Pipeline.ShadowResolution > 0;
+        p.IndoorShadows = canShadow && RenderSettings.Indoors is { } room && room.Contains(p.CameraPosition);
+        p.ShadowsOn = canShadow && (p.Sun != null || p.IndoorShadows);
+        if (p.ShadowsOn) p.LightViewProjection = ShadowViewProjection(p, camera, p.IndoorShadows ? RenderSettings.IndoorShadowDirection : p.Sun!.Direction);
         var shadowFrustum = p.ShadowsOn ? new Frustum(p.LightViewProjection) : default;
 
         // Static geometry: merged batches, rebuilt only when the static set has changed.
@@ -107,23 +113,32 @@ internal sealed class RenderPlanner
             {
                 foreach (var r in RenderRegistry.Renderers) if (StaticBatcher.Batchable(r)) _statics.Add(r);
                 Batcher.Rebuild(_statics);
+                Baker.Occluders.Region = RenderSettings.Indoors is { } inside ? new Bounds(inside.Min - Vector3.One, inside.Max + Vector3.One) : null;
+                Baker.Occluders.Rebuild(_statics);
             }
+            Baker.CellEdge = Math.Clamp(p.Pipeline.LightCellSize, 0.25f, 4f);
+            Baker.BudgetMilliseconds = RenderSettings.StaticLightBudget;
             // Lit per pixel, batches loop over the lamps themselves; lit per vertex, their lamp light is baked.
             bool baked = !p.Pipeline.PerPixelLighting;
             if (baked) Baker.Update(Batcher.Batches);
             foreach (var b in Batcher.Batches)
             {
                 var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds), Baked = baked && b.Baked };
-                if (p.ShadowsOn && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
+                // Indoors the static geometry's shadows are in its bake; only moving things cast into the map.
+                if (p.ShadowsOn && !p.IndoorShadows && b.CastShadows && shadowFrustum.Intersects(b.Bounds)) p.ShadowCasters.Add(item);
                 if (frustum.Intersects(b.Bounds)) p.Opaque.Add(item);
                 else p.CulledCount++;
             }
         }
         else if (Batcher.Batches.Count > 0) Batcher.Clear();
 
+        bool mergeFigures = RenderSettings.MergeFigures;
+        if (mergeFigures) PlanFigures(p, frustum, shadowFrustum);
+
         foreach (var r in RenderRegistry.Renderers)
         {
             if (batching && StaticBatcher.Batchable(r)) continue;
+            if (mergeFigures && r.MergedInto != null) continue;
             var mesh = r.Mesh;
             var material = r.Material;
             if (mesh == null || material == null || mesh.Indices.Length == 0 || material.Shader == ShaderKind.Sky) continue;
@@ -188,6 +203,52 @@ internal sealed class RenderPlanner
         }
     }
 
+    /// <summary>Each figure in view or in the shadow map as one merged mesh (coarse when far), and one for its shadow.</summary>
+    static void PlanFigures(FramePlan p, in Frustum frustum, in Frustum shadowFrustum)
+    {
+        float detail2 = MergedFigure.DetailDistance * MergedFigure.DetailDistance;
+        foreach (var f in RenderRegistry.Figures)
+        {
+            var bounds = f.ReachBounds();
+            bool visible = frustum.Intersects(bounds);
+            bool casts = p.ShadowsOn && shadowFrustum.Intersects(bounds);
+            if (!visible && !casts) { p.CulledCount++; continue; }
+            float distance2 = Vector3.DistanceSquared(bounds.Center, p.CameraPosition);
+            var item = new DrawItem { Material = MergedFigure.Material, Model = f.Transform.LocalToWorldMatrix, DistanceSq = distance2, LightMask = StrongestLights(p, bounds, MergedFigure.MaxLamps) };
+            if (casts && p.Pipeline.FigureShadows) p.ShadowCasters.Add(item with { Mesh = f.Shadow() });
+            if (!visible) { p.CulledCount++; continue; }
+            p.Opaque.Add(item with { Mesh = f.Body(coarse: distance2 > detail2) });
+            if (!p.Pipeline.FigureShadows) p.Transparent.Add(new DrawItem { Mesh = MergedFigure.ContactShadowMesh, Material = MergedFigure.ContactShadowMaterial, Model = f.ContactShadowModel(), DistanceSq = distance2 + 0.01f });
+        }
+    }
+
+    /// <summary>Of the point lights reaching the box, the few that light its middle the most: a figure is small beside
+    /// a lamp's reach, so the others add little, and every lamp costs each of its vertices a loop.</summary>
+    static byte StrongestLights(FramePlan p, in Bounds b, int count)
+    {
+        byte reaching = LightsReaching(p, b);
+        if (System.Numerics.BitOperations.PopCount(reaching) <= count) return reaching;
+        Span<float> strength = stackalloc float[MaxPointLights];
+        var centre = b.Center;
+        for (int i = 0; i < p.PointLights.Count; i++)
+        {
+            if ((reaching & (1 << i)) == 0) { strength[i] = -1f; continue; }
+            var l = p.PointLights[i];
+            float r2 = l.Range * l.Range, fall = MathF.Max(0f, 1f - Vector3.DistanceSquared(l.Transform.Position, centre) / r2);
+            strength[i] = l.Intensity * (l.Color.R + l.Color.G + l.Color.B) * fall * fall + 1e-6f;
+        }
+        int mask = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int best = -1;
+            for (int i = 0; i < p.PointLights.Count; i++)
+                if ((mask & (1 << i)) == 0 && strength[i] > 0f && (best < 0 || strength[i] > strength[best])) best = i;
+            if (best < 0) break;
+            mask |= 1 << best;
+        }
+        return (byte)mask;
+    }
+
     /// <summary>The point lights whose range touches the box: vertices only loop over those.</summary>
     static byte LightsReaching(FramePlan p, in Bounds b)
     {
@@ -207,21 +268,22 @@ internal sealed class RenderPlanner
     static void ChooseSky(FramePlan p)
     {
         var sky = RenderSettings.Skybox;
-        if (sky == null) { p.Exposure = p.SunScale = p.AmbientScale = 1f; return; }
+        if (sky == null) { p.Exposure = p.SunScale = p.AmbientScale = p.Daylight = 1f; return; }
         p.Sky = sky;
         p.Exposure = Math.Max(0, sky.GetFloat("_Exposure", 1f));
         // A dark sky also dims the sun and the ambient light, so a new game opens at night.
         float k = MathUtil.Clamp01(p.Exposure / 0.9f);
+        p.Daylight = k;
         p.SunScale = MathUtil.LerpUnclamped(0.1f, 1f, k);
         p.AmbientScale = MathUtil.LerpUnclamped(0.3f, 1f, k);
     }
 
     /// <summary>An orthographic view from the sun over the area in front of the camera, snapped to whole texels so
     /// that shadow edges stay still while the camera moves.</summary>
-    static Matrix4x4 ShadowViewProjection(FramePlan p, Camera camera)
+    static Matrix4x4 ShadowViewProjection(FramePlan p, Camera camera, Vector3 lightDirection)
     {
         float distance = Math.Max(2f, p.Pipeline.ShadowDistance);
-        var dir = Vector3.Normalize(p.Sun!.Direction);
+        var dir = Vector3.Normalize(lightDirection);
         var forward = camera.Transform.Forward;
         var center = p.CameraPosition + new Vector3(forward.X, 0, forward.Z) * (distance * 0.35f);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;

@@ -10,6 +10,7 @@ internal static class RenderRegistry
     public static readonly Registry<Light> Lights = new(static l => ref l.RegistryIndex);
     public static readonly Registry<Text3D> Texts = new(static t => ref t.RegistryIndex);
     public static readonly Registry<Outline> Outlines = new(static o => ref o.RegistryIndex);
+    public static readonly Registry<MergedFigure> Figures = new(static f => ref f.RegistryIndex);
 
     /// <summary>Goes up whenever a static renderer joins, leaves or changes its mesh, material or shadow flag.</summary>
     public static int StaticSetVersion;
@@ -22,6 +23,7 @@ internal static class RenderRegistry
         Lights.Clear();
         Texts.Clear();
         Outlines.Clear();
+        Figures.Clear();
         StaticSetVersion++;
     }
 }

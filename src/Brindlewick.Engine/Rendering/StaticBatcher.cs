@@ -27,6 +27,14 @@ internal sealed class StaticBatch
     public bool Baked;
     public long BakeSignature;
     public int BakeCount;
+
+    /// <summary>Whether the mesh is cut for the lamps that can reach it (lit or not), which lamps those were, and how
+    /// often it was cut. A recolour or the light switch sums the light again from <see cref="Shares"/> without a cut.</summary>
+    public bool Cut;
+    public long CutSignature;
+    public int CutCount;
+    /// <summary>What each lamp that can reach the batch gives each vertex of the mesh, before its colour.</summary>
+    public StaticLightBaker.LampShare[] Shares = [];
 }
 
 /// <summary>
@@ -39,6 +47,9 @@ internal sealed class StaticBatcher
     const int MaxVerticesPerBatch = 65535;
     // Sorting the parts along a coarse grid keeps each split batch compact, so culling can still drop some.
     const float CellSize = 6f;
+    /// <summary>Static geometry is merged within squares of this size (metres) on the ground, so a view culls what
+    /// lies behind it: from inside a shop, the street behind the camera. The grid is centred on the origin.</summary>
+    internal const float RegionSize = 16f;
 
     readonly List<StaticBatch> _batches = [];
     readonly List<(MeshRenderer renderer, int transformVersion, int meshVersion)> _members = [];
@@ -69,17 +80,17 @@ internal sealed class StaticBatcher
         _builtSetVersion = RenderRegistry.StaticSetVersion;
         BuildCount++;
 
-        var groups = new Dictionary<(Material, bool), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material, bool, long), List<MeshRenderer>>();
         foreach (var r in candidates)
         {
             if (!Batchable(r)) continue;
             _members.Add((r, r.Transform.Version, r.Mesh!.Version));
-            var key = (r.Material!, r.CastShadows);
+            var key = (r.Material!, r.CastShadows, RegionKey(r));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
             list.Add(r);
         }
 
-        foreach (var ((material, cast), list) in groups)
+        foreach (var ((material, cast, _), list) in groups)
         {
             list.Sort(static (a, b) => CellKey(a).CompareTo(CellKey(b)));
             var parts = new List<(Mesh, Matrix4x4, Color)>();
@@ -101,6 +112,13 @@ internal sealed class StaticBatcher
             }
             Flush();
         }
+    }
+
+    static long RegionKey(MeshRenderer r)
+    {
+        var c = r.WorldBounds.Center;
+        long x = (long)MathF.Floor(c.X / RegionSize + 0.5f) + 100_000, z = (long)MathF.Floor(c.Z / RegionSize + 0.5f) + 100_000;
+        return x * 1_000_000 + z;
     }
 
     static long CellKey(MeshRenderer r)

@@ -12,89 +12,186 @@ internal struct BakedVertexLight
 {
     public Vector3 Light;
     public Vector3 Direction;
+    /// <summary>How much of the open sky and the room's bounced light reaches the vertex (ambient occlusion, 0..1).</summary>
+    public float Ambient;
 }
 
 /// <summary>
 /// Sums point lights into the vertices of the static batches, so that static geometry (most of the pixels of a shop)
 /// is drawn without looping over lamps per vertex every frame, and cuts each batch's faces only as finely as that
-/// light needs. Lamps change rarely (a light switch, a lamp bought or moved), so each batch keeps a signature of the
-/// lamps that reach it and is cut and summed again only when that changes. The ambient light and the sun are cheap
-/// and stay live in the shader, so a moving sun or a dimming sky costs no re-bake.
+/// light needs. The ambient light and the sun are cheap and stay live in the shader, so a moving sun or a dimming sky
+/// costs no re-bake.
+/// The work has two steps of very different cost. The cut (and what each lamp gives each vertex, shadows included)
+/// depends only on where the lamps that can reach a batch are, lit or not: switched-off lamps in the scene count, so
+/// the cut already has their pools. It is redone only when static geometry, the cell size, or a lamp's place, reach or
+/// strength changes. Summing the light from those shares is a weighted sum per vertex; the light switch and a recolour
+/// cost only that.
+/// The static geometry shades its own bake: a lamp hidden behind a shelf gives no light (lamps are small discs, so the
+/// shadow's edge is soft), and each vertex keeps how open it is to the room, which darkens the ambient light in
+/// corners, under shelves and where objects stand on the floor.
 /// </summary>
 internal sealed class StaticLightBaker
 {
-    readonly record struct Lamp(Vector3 Position, Vector3 Color, float Range, long Signature);
+    /// <summary>A point light as the bake sees it: where it is and how far it reaches (the cut), its colour when lit (the sum).</summary>
+    readonly record struct Lamp(long Id, Vector3 Position, Vector3 Color, float Range, float Intensity)
+    {
+        public long PlaceSignature => HashCode.Combine(Id, Position, Range, Intensity);
+    }
+
+    /// <summary>What one lamp gives each vertex of a batch's mesh, before its colour: the diffuse fall-off and the share
+    /// of its disc the vertex sees.</summary>
+    internal sealed class LampShare(long id, Vector3 position, float[] amount)
+    {
+        public long Id { get; } = id;
+        public Vector3 Position { get; } = position;
+        public float[] Amount { get; } = amount;
+    }
 
     readonly List<Lamp> _lamps = [];
     readonly List<Lamp> _reaching = [];
-    long _sceneSignature;
+    readonly Dictionary<long, Light> _known = [];
+    readonly Dictionary<long, Vector3> _litColours = [];
+    long _geometrySignature;
+    bool _lookedForLamps;
     float _ambient;
+    readonly Dictionary<(Vector3, Vector3), float> _openness = [];
+    readonly Dictionary<(Vector3, Vector3, Vector3), float> _visibility = [];
 
+    /// <summary>The static geometry that casts baked shadows and occlusion (set when the batches are rebuilt).</summary>
+    public StaticOccluders Occluders { get; } = new();
+    /// <summary>The longest edge of a lit cell: finer cells show lamp pools, shadows and occlusion more sharply.</summary>
+    public float CellEdge { get; set; } = StaticBatcher.MaxLitEdge;
     /// <summary>Batches summed so far (tests and stats).</summary>
     public int BakeCount { get; private set; }
+    /// <summary>Batches cut (and their lamp shares worked out) so far (tests and stats).</summary>
+    public int CutCount { get; private set; }
     /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
     public event Action<Mesh>? Replacing;
+    /// <summary>Milliseconds of cutting one frame may spend; 0 for no limit. Past it, the batches left are cut in the
+    /// next frames and drawn meanwhile with their lamps summed live, so a big first bake never holds a frame.</summary>
+    public double BudgetMilliseconds { get; set; }
+    /// <summary>Whether some batches still wait for their cut (a bake spread over frames).</summary>
+    public bool Pending { get; private set; }
+
+    // A bake spread over frames is reported once, when it is complete.
+    int _reportedCuts, _reportedSums;
+    double _reportedMilliseconds;
 
     /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
     public void Update(IReadOnlyList<StaticBatch> batches)
     {
-        long scene = CollectLamps();
-        if (scene == _sceneSignature && !HasUnbaked(batches)) return;
-        _sceneSignature = scene;
+        long geometry = HashCode.Combine(Occluders.Signature, CellEdge, Fog);
+        if (geometry != _geometrySignature)
+        {
+            // New geometry or a new level of detail: every batch is cut afresh. What each point sees is kept, except
+            // near the boxes that came or went (a shelf bought), so only that part costs rays again.
+            _geometrySignature = geometry;
+            Forget(Occluders.Changed);
+            foreach (var batch in batches) batch.Cut = batch.Baked = false;
+            _lookedForLamps = false;
+        }
+        CollectLamps();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long budget = BudgetMilliseconds > 0 ? (long)(BudgetMilliseconds * System.Diagnostics.Stopwatch.Frequency / 1000) : long.MaxValue;
+        int cut = 0, summed = 0;
+        bool pending = false;
         foreach (var batch in batches)
         {
-            long signature = SignatureFor(batch);
-            if (batch.Baked && batch.BakeSignature == signature) continue;
-            Bake(batch);
-            batch.BakeSignature = signature;
+            long place = PlaceSignatureFor(batch);
+            if (!batch.Cut || batch.CutSignature != place)
+            {
+                if (cut > 0 && System.Diagnostics.Stopwatch.GetTimestamp() - started > budget)
+                {
+                    batch.Baked = false;
+                    pending = true;
+                    continue;
+                }
+                CutAndShare(batch);
+                batch.CutSignature = place;
+                batch.Cut = true;
+                batch.Baked = false;
+                batch.CutCount++;
+                CutCount++;
+                cut++;
+            }
+            long light = LightSignatureFor(batch);
+            if (batch.Baked && batch.BakeSignature == light) continue;
+            if (Lit(batch)) Sum(batch);
+            batch.BakeSignature = light;
             batch.Baked = true;
             batch.BakeCount++;
             BakeCount++;
+            summed++;
         }
+        Pending = pending;
+        _reportedCuts += cut;
+        _reportedSums += summed;
+        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (pending || _reportedSums == 0) return;
+        Log.Info($"Static light baked: {_reportedCuts} batches cut, {_reportedSums} summed, {Occluders.Count} occluders, {_lamps.Count} lamps, {_reportedMilliseconds:0} ms");
+        _reportedCuts = _reportedSums = 0;
+        _reportedMilliseconds = 0;
     }
 
     static bool Lit(StaticBatch b) => b.Material.Shader != ShaderKind.Unlit;
     // Fog is worked out per vertex too, so with fog on every face keeps its full grid.
     static bool Fog => RenderSettings.FogDensity > 0;
 
-    static bool HasUnbaked(IReadOnlyList<StaticBatch> batches)
+    /// <summary>The point lights the static light is made of: the lit ones, and the switched-off ones the scene holds
+    /// (found when the geometry changes, or remembered from when they were lit), so switching them costs no new cut.</summary>
+    void CollectLamps()
     {
-        foreach (var b in batches) if (!b.Baked) return true;
-        return false;
-    }
-
-    /// <summary>The live point lights that give light, and an order-independent signature of all of them.</summary>
-    long CollectLamps()
-    {
-        _lamps.Clear();
-        long scene = Fog ? 31 : 17;
+        if (!_lookedForLamps)
+        {
+            _lookedForLamps = true;
+            foreach (var l in SceneObject.FindAllOfType<Light>(includeInactive: true))
+                if (l.Kind == LightKind.Point) _known.TryAdd(l.Id, l);
+        }
+        _litColours.Clear();
         foreach (var l in RenderRegistry.Lights)
         {
             if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
-            var color = new Vector3(l.Color.R * l.Color.R, l.Color.G * l.Color.G, l.Color.B * l.Color.B) * l.Intensity;
-            var position = l.Transform.Position;
-            long signature = HashCode.Combine(position, color, l.Range, l.Id);
-            _lamps.Add(new Lamp(position, color, l.Range, signature));
-            scene += signature * 0x9E3779B1L;
+            _known.TryAdd(l.Id, l);
+            _litColours[l.Id] = Linear(l);
         }
-        return scene;
+        _lamps.Clear();
+        List<long>? gone = null;
+        foreach (var (id, l) in _known)
+        {
+            if (!l.IsAlive() || !l.SceneObject.Scene.IsRunning) { (gone ??= []).Add(id); continue; }
+            if (l.Kind != LightKind.Point || l.Intensity <= 0 || l.Range <= 0) continue;
+            _lamps.Add(new Lamp(id, l.Transform.Position, _litColours.TryGetValue(id, out var colour) ? colour : Linear(l), l.Range, l.Intensity));
+        }
+        if (gone != null) foreach (long id in gone) _known.Remove(id);
     }
 
-    /// <summary>Which lamps (with their settings) reach the batch: it changes exactly when the batch's light does.</summary>
-    long SignatureFor(StaticBatch batch)
+    static Vector3 Linear(Light l) => new Vector3(l.Color.R * l.Color.R, l.Color.G * l.Color.G, l.Color.B * l.Color.B) * l.Intensity;
+
+    /// <summary>Which lamps, lit or not, can reach the batch, and where: it changes exactly when the batch's cut does.</summary>
+    long PlaceSignatureFor(StaticBatch batch)
     {
-        long signature = Fog ? 1 : 0;
+        long signature = 7;
         if (!Lit(batch)) return signature;
         var bounds = batch.Bounds;
         foreach (var lamp in _lamps)
-            if (Reaches(lamp, bounds)) signature += lamp.Signature * 0x9E3779B1L + 2;
+            if (Reaches(lamp, bounds)) signature += lamp.PlaceSignature * 0x9E3779B1L + 2;
+        return signature;
+    }
+
+    /// <summary>Which of those lamps are lit, and in what colour: it changes exactly when the batch's light does.</summary>
+    long LightSignatureFor(StaticBatch batch)
+    {
+        long signature = batch.CutSignature;
+        foreach (var share in batch.Shares)
+            if (_litColours.TryGetValue(share.Id, out var colour)) signature += HashCode.Combine(share.Id, colour) * 0x9E3779B1L + 3;
         return signature;
     }
 
     static bool Reaches(in Lamp lamp, in Bounds b) =>
         Vector3.DistanceSquared(Vector3.Clamp(lamp.Position, b.Min, b.Max), lamp.Position) < lamp.Range * lamp.Range;
 
-    void Bake(StaticBatch batch)
+    /// <summary>Cuts the batch for all the lamps that can reach it as if they were lit, and works out each one's share.</summary>
+    void CutAndShare(StaticBatch batch)
     {
         _reaching.Clear();
         var bounds = batch.Bounds;
@@ -103,41 +200,129 @@ internal sealed class StaticLightBaker
         // Roughly the ambient light a surface gets, which hides small steps in the lamp light on top of it.
         _ambient = 0.85f * (ambient.R * ambient.R * 0.3f + ambient.G * ambient.G * 0.59f + ambient.B * ambient.B * 0.11f);
 
-        var mesh = Fog ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge)
-            : Lit(batch) ? Tessellator.Tessellate(batch.Source, StaticBatcher.MaxLitEdge, Shown)
+        var mesh = Fog ? Tessellator.Tessellate(batch.Source, CellEdge)
+            : Lit(batch) ? Tessellator.Tessellate(batch.Source, CellEdge, Shown)
             : batch.Source;
-        if (Lit(batch)) Sum(mesh);
+        batch.Shares = Lit(batch) ? Shares(mesh) : [];
         if (mesh == batch.Mesh) return;
         var previous = batch.Mesh;
         batch.Mesh = mesh;
         if (previous != batch.Source) Replacing?.Invoke(previous);
     }
 
-    /// <summary>The lamps' diffuse light at a point facing a normal, as the vertex-lit shader sums it.</summary>
-    Vector3 LampLight(Vector3 p, Vector3 n, out Vector3 direction)
+    /// <summary>Each reaching lamp's share of every vertex, and each vertex's openness to the room.</summary>
+    LampShare[] Shares(Mesh mesh)
     {
-        var light = Vector3.Zero;
-        var weighted = Vector3.Zero;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var baked = new BakedVertexLight[vertices.Length];
+        for (int i = 0; i < vertices.Length; i++)
+            baked[i].Ambient = Openness(vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
+        mesh.BakedLighting = baked;
+        mesh.BakedLightingVersion++;
+        var shares = new List<LampShare>(_reaching.Count);
         foreach (var lamp in _reaching)
         {
-            var d = lamp.Position - p;
-            float dist2 = d.LengthSquared(), r2 = lamp.Range * lamp.Range;
-            if (dist2 >= r2) continue;
-            float fall = 1f - dist2 / r2;
-            var toLamp = d / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
-            float amount = MathF.Max(Vector3.Dot(n, toLamp), 0f) * fall * fall;
-            if (amount <= 0f) continue;
-            light += lamp.Color * amount;
-            weighted += toLamp * ((lamp.Color.X + lamp.Color.Y + lamp.Color.Z) * amount);
+            var amount = new float[vertices.Length];
+            bool any = false;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                amount[i] = Amount(lamp, vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
+                any |= amount[i] > 0f;
+            }
+            if (any) shares.Add(new LampShare(lamp.Id, lamp.Position, amount));
         }
-        direction = weighted.LengthSquared() > 1e-12f ? Vector3.Normalize(weighted) : n;
+        return [.. shares];
+    }
+
+    /// <summary>Sums the lit lamps' shares into the mesh's baked light (and the direction the most of it comes from).</summary>
+    void Sum(StaticBatch batch)
+    {
+        var mesh = batch.Mesh;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var baked = mesh.BakedLighting is { } existing && existing.Length == vertices.Length ? existing : new BakedVertexLight[vertices.Length];
+        for (int i = 0; i < baked.Length; i++) { baked[i].Light = Vector3.Zero; baked[i].Direction = Vector3.Zero; }
+        foreach (var share in batch.Shares)
+        {
+            if (!_litColours.TryGetValue(share.Id, out var colour)) continue;
+            float weight = colour.X + colour.Y + colour.Z;
+            var amount = share.Amount;
+            for (int i = 0; i < baked.Length; i++)
+            {
+                float a = amount[i];
+                if (a <= 0f) continue;
+                baked[i].Light += colour * a;
+                var d = share.Position - vertices[i];
+                baked[i].Direction += d / MathF.Sqrt(MathF.Max(d.LengthSquared(), 1e-6f)) * (weight * a);
+            }
+        }
+        for (int i = 0; i < baked.Length; i++)
+        {
+            var w = baked[i].Direction;
+            baked[i].Direction = w.LengthSquared() > 1e-12f ? Vector3.Normalize(w) : i < normals.Length ? normals[i] : Vector3.UnitY;
+        }
+        mesh.BakedLighting = baked;
+        mesh.BakedLightingVersion++;
+    }
+
+    /// <summary>One lamp's diffuse light at a point facing a normal, before its colour, as the vertex-lit shader sums it.</summary>
+    float Amount(in Lamp lamp, Vector3 p, Vector3 n)
+    {
+        var d = lamp.Position - p;
+        float dist2 = d.LengthSquared(), r2 = lamp.Range * lamp.Range;
+        if (dist2 >= r2) return 0f;
+        float fall = 1f - dist2 / r2;
+        var toLamp = d / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
+        float amount = MathF.Max(Vector3.Dot(n, toLamp), 0f) * fall * fall;
+        return amount <= 0f ? 0f : amount * Visibility(p, n, lamp.Position);
+    }
+
+    /// <summary>All reaching lamps' light at a point, as lit (the cut is judged with every lamp on).</summary>
+    Vector3 LampLight(Vector3 p, Vector3 n)
+    {
+        var light = Vector3.Zero;
+        foreach (var lamp in _reaching)
+        {
+            float amount = Amount(lamp, p, n);
+            if (amount > 0f) light += lamp.Color * amount;
+        }
         return light;
+    }
+
+    void Forget(IReadOnlyList<Bounds> changed)
+    {
+        if (changed.Count == 0) return;
+        var stale = new List<(Vector3, Vector3)>();
+        foreach (var key in _openness.Keys)
+            foreach (var b in changed)
+                if (StaticOccluders.ChangesOpenness(b, key.Item1)) { stale.Add(key); break; }
+        foreach (var key in stale) _openness.Remove(key);
+        var staleLamp = new List<(Vector3, Vector3, Vector3)>();
+        foreach (var key in _visibility.Keys)
+            foreach (var b in changed)
+                if (StaticOccluders.ChangesVisibility(b, key.Item1, key.Item3)) { staleLamp.Add(key); break; }
+        foreach (var key in staleLamp) _visibility.Remove(key);
+    }
+
+    float Visibility(Vector3 p, Vector3 n, Vector3 lamp)
+    {
+        if (Occluders.Count == 0 || !Occluders.InRegion(p)) return 1f;
+        if (!_visibility.TryGetValue((p, n, lamp), out float v)) _visibility[(p, n, lamp)] = v = Occluders.LampVisibility(p, n, lamp);
+        return v;
+    }
+
+    float Openness(Vector3 p, Vector3 n)
+    {
+        if (Occluders.Count == 0 || !Occluders.InRegion(p)) return 1f;
+        if (!_openness.TryGetValue((p, n), out float v)) _openness[(p, n)] = v = Occluders.AmbientVisibility(p, n);
+        return v;
     }
 
     /// <summary>How the lamp light at a point looks on screen, for judging how finely a face must be cut.</summary>
     Vector3 Shown(Vector3 p, Vector3 n)
     {
-        var x = LampLight(p, n, out _) + new Vector3(_ambient);
+        var x = LampLight(p, n) + new Vector3(_ambient * Openness(p, n));
         return new Vector3(Display(x.X), Display(x.Y), Display(x.Z));
     }
 
@@ -146,19 +331,5 @@ internal sealed class StaticLightBaker
     {
         x *= 0.9f;
         return MathF.Sqrt(Math.Clamp(x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f), 0f, 1f));
-    }
-
-    void Sum(Mesh mesh)
-    {
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var baked = mesh.BakedLighting is { } existing && existing.Length == vertices.Length ? existing : new BakedVertexLight[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var n = i < normals.Length ? normals[i] : Vector3.UnitY;
-            baked[i].Light = LampLight(vertices[i], n, out baked[i].Direction);
-        }
-        mesh.BakedLighting = baked;
-        mesh.BakedLightingVersion++;
     }
 }

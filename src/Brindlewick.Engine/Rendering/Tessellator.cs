@@ -20,6 +20,12 @@ internal static class Tessellator
     /// <summary>How far (on a 0..1 screen scale) a coarser grid may stray from the full one: about one level of 255.</summary>
     const float Tolerance = 1.2f / 255f;
 
+    /// <summary>Faces no longer than this on every side stay whole whatever the cell edge: the corners of a crate, a
+    /// product or a shelf's upright sample its light closely enough, and they are most of a shop's faces.</summary>
+    public const float SmallFace = 1f;
+
+    /// <summary>The source cut into cells; the source itself (the same object) when no face needs cutting, so a
+    /// re-bake of small things sends only their light again.</summary>
     public static Mesh Tessellate(Mesh source, float maxEdge, LightProbe? light = null)
     {
         var v = source.Vertices; var idx = source.Indices;
@@ -28,23 +34,28 @@ internal static class Tessellator
         if (!any) return source;
 
         var builder = new Builder(source, v.Length * 2, idx.Length * 2);
+        bool cut = false;
         for (int t = 0; t + 2 < idx.Length;)
         {
             if (t + 5 < idx.Length && AsQuad(source, t) is { } quad)
             {
-                var (m, k) = GridSize(v[quad.c1] - v[quad.c0], v[quad.c3] - v[quad.c0], maxEdge);
+                Vector3 u = v[quad.c1] - v[quad.c0], w = v[quad.c3] - v[quad.c0];
+                var (m, k) = u.Length() <= SmallFace && w.Length() <= SmallFace ? (1, 1) : GridSize(u, w, maxEdge);
                 if (light != null) (m, k) = Coarsest(source, quad, m, k, light);
                 builder.Grid(quad, m, k);
+                cut |= m * k > 1;
                 t += 6;
                 continue;
             }
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            int steps = Math.Clamp((int)MathF.Ceiling(Longest(v[a], v[b], v[c]) / maxEdge), 1, MaxSteps);
+            float longest = Longest(v[a], v[b], v[c]);
+            int steps = longest <= SmallFace ? 1 : Math.Clamp((int)MathF.Ceiling(longest / maxEdge), 1, MaxSteps);
             if (light != null && steps > 1 && FitsWhole(source, a, b, c, steps, light)) steps = 1;
             builder.Triangle(a, b, c, steps);
+            cut |= steps > 1;
             t += 3;
         }
-        return builder.ToMesh(source.Name);
+        return cut ? builder.ToMesh(source.Name) : source;
     }
 
     /// <summary>The corners c0..c3 (counter-clockwise) when triangles t and t+1 are the halves (c0,c1,c3) and
@@ -189,8 +200,6 @@ internal static class Tessellator
             var ca = col?[a] ?? Color.White; var cb = col?[b] ?? Color.White; var cc = col?[c] ?? Color.White;
             _col.Add(new Color(ca.R * wa + cb.R * wb + cc.R * wc, ca.G * wa + cb.G * wb + cc.G * wc, ca.B * wa + cb.B * wb + cc.B * wc, ca.A * wa + cb.A * wb + cc.A * wc));
         }
-
-
 
         /// <summary>An m×k grid over the parallelogram; each point takes its attributes from the source half it lies in.</summary>
         public void Grid((int c0, int c1, int c2, int c3) q, int m, int k)

@@ -27,6 +27,8 @@ public sealed class EngineOptions
     public bool Stats { get; set; }
     /// <summary>Arguments the engine did not recognise, left for the game.</summary>
     public List<string> Extra { get; } = [];
+    /// <summary>The window opens where and as big as it was last closed (not when a size is given on the command line).</summary>
+    public bool RememberWindow { get; set; }
 
     /// <summary>The largest window side a run may ask for, in pixels.</summary>
     public const int MaxWindowSide = 16384;
@@ -37,7 +39,7 @@ public sealed class EngineOptions
     /// missing, not a number or out of range throws an <see cref="ArgumentException"/> naming the option.</summary>
     public static EngineOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new EngineOptions();
+        var o = new EngineOptions { RememberWindow = true };
         for (int i = 0; i < args.Count; i++)
         {
             string Next(string flag) => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{flag} needs a value.");
@@ -51,8 +53,8 @@ public sealed class EngineOptions
                 case "--frames": o.ScreenshotFrames = Int("--frames", 1, MaxScreenshotFrames); break;
                 case "--script": o.ScriptPath = Text("--script"); break;
                 case "--screenshot-dir": o.ScreenshotDirectory = Text("--screenshot-dir"); break;
-                case "--width": o.Width = Int("--width", 1, MaxWindowSide); break;
-                case "--height": o.Height = Int("--height", 1, MaxWindowSide); break;
+                case "--width": o.Width = Int("--width", 1, MaxWindowSide); o.RememberWindow = false; break;
+                case "--height": o.Height = Int("--height", 1, MaxWindowSide); o.RememberWindow = false; break;
                 case "--list-probes": o.ListProbes = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--stats": o.Stats = true; break;

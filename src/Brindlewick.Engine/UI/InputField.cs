@@ -32,6 +32,8 @@ public sealed class InputField : Selectable, IUIDecoration
     public string Placeholder { get; set; } = "";
     /// <summary>Accepts or refuses each typed character; null accepts any printable character.</summary>
     public Func<char, bool>? CharacterValidation { get; set; }
+    /// <summary>Told of each typed character <see cref="CharacterValidation"/> refused, so the screen can say why.</summary>
+    [field: NonSerialized] public event Action<char>? CharacterRefused;
     public Color CaretColor { get; set; } = new(0.15f, 0.15f, 0.2f);
     /// <summary>Seconds the caret stays on, then off.</summary>
     public float CaretBlinkRate { get; set; } = 0.53f;
@@ -116,7 +118,7 @@ public sealed class InputField : Selectable, IUIDecoration
             foreach (char c in typed)
             {
                 if (char.IsControl(c) || char.IsSurrogate(c)) continue;
-                if (CharacterValidation != null && !CharacterValidation(c)) continue;
+                if (CharacterValidation != null && !CharacterValidation(c)) { CharacterRefused?.Invoke(c); continue; }
                 if (_limit > 0 && sb.Length >= _limit) break;
                 sb.Append(c);
             }

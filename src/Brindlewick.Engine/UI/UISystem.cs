@@ -18,6 +18,7 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
     readonly List<Canvas> _sorted = [];
     readonly List<EventSystem> _eventSystems = [];
     readonly List<Button> _buttons = [];
+    readonly List<HotkeyScope> _scopes = [];
     readonly List<TouchControl> _controls = [];
     readonly List<TouchControl> _controlSnapshot = [];
     readonly Dictionary<Key, Button> _hotkeyPicks = [];
@@ -67,6 +68,8 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
     internal void Unregister(EventSystem e) => _eventSystems.Remove(e);
     internal void Register(Button b) { if (!_buttons.Contains(b)) _buttons.Add(b); }
     internal void Unregister(Button b) => _buttons.Remove(b);
+    internal void Register(HotkeyScope s) { if (!_scopes.Contains(s)) _scopes.Add(s); }
+    internal void Unregister(HotkeyScope s) => _scopes.Remove(s);
     internal void Register(TouchControl c) { if (!_controls.Contains(c)) _controls.Add(c); }
     internal void Unregister(TouchControl c) => _controls.Remove(c);
 
@@ -112,16 +115,42 @@ public sealed class UISystem : EngineSystem, IOverlayDrawer
         }
     }
 
+    /// <summary>The topmost open <see cref="HotkeyScope"/> (drawn last), or null while no panel takes the keyboard.</summary>
+    public HotkeyScope? TopScope
+    {
+        get
+        {
+            HotkeyScope? top = null;
+            foreach (var s in _scopes)
+                if (s.IsActiveAndEnabled && (top == null || DrawOrderOf(s) > DrawOrderOf(top))) top = s;
+            return top;
+        }
+    }
+
+    /// <summary>Whether a key press may reach this button: no panel takes the keyboard, or the button is in the one in front.</summary>
+    public bool HotkeysReach(Behaviour button)
+    {
+        var top = TopScope;
+        if (top == null) return true;
+        for (var t = button.Transform; t != null; t = t.Parent)
+            if (t == top.Transform) return true;
+        return false;
+    }
+
     /// <summary>Clicks, for each key pressed this frame, the topmost live and interactable button with that hotkey.</summary>
     void ApplyHotkeys(InputState input)
     {
         if (_buttons.Count == 0 || !input.AnyKeyDown()) return;
-        // Typing a name must not press the buttons behind the text box.
-        if (EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true }) return;
+        // Typing a name must not press the buttons behind the text box; Esc still backs out of its panel at once.
+        bool typing = EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+        if (typing && !input.GetKeyDown(Key.Escape)) return;
+        var top = TopScope;
         _hotkeyPicks.Clear();
         foreach (var b in _buttons)
         {
             if (b.Hotkey == Key.None || !input.GetKeyDown(b.Hotkey) || !b.IsInteractable()) continue;
+            if (typing && b.Hotkey != Key.Escape) continue;
+            if (top != null && !HotkeysReach(b)) continue;
             if (!_hotkeyPicks.TryGetValue(b.Hotkey, out var best) || DrawOrderOf(b) > DrawOrderOf(best)) _hotkeyPicks[b.Hotkey] = b;
         }
         foreach (var b in _hotkeyPicks.Values) b.ClickFromHotkey();

@@ -93,6 +93,7 @@ public sealed class RaylibPlatform : IPlatform
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("Cannot open the game window: raylib could not create an OpenGL 3.3 context on this display.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        PlaceWindow();
         ApplyFramePacing();
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -125,6 +126,7 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         Width = Raylib.GetScreenWidth();
         Height = Raylib.GetScreenHeight();
+        NoteWindowed();
 
         foreach (var (rk, key) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(rk));
 
@@ -225,6 +227,34 @@ public sealed class RaylibPlatform : IPlatform
         return delta;
     }
 
+    string? PlacementPath => _options.RememberWindow ? Path.Combine(_options.DataDirectory ?? Storage.DataDirectory, WindowPlacement.FileName) : null;
+    WindowPlacement? _windowed;
+
+    /// <summary>Fits the window to the display (all of it on screen), where it stood last time when it is remembered.</summary>
+    void PlaceWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int dw = Raylib.GetMonitorWidth(monitor), dh = Raylib.GetMonitorHeight(monitor);
+        if (dw <= 0 || dh <= 0) return;
+        var remembered = PlacementPath is { } path ? WindowPlacement.Load(path) : null;
+        var p = WindowPlacement.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), remembered, dw, dh, MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(Math.Min(MinimumWidth, p.Width), Math.Min(MinimumHeight, p.Height));
+        if (p.Width != Raylib.GetScreenWidth() || p.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(p.Width, p.Height);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + p.X, (int)at.Y + p.Y);
+        _windowed = p with { Fullscreen = false };
+        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes the windowed size and place each frame, so full screen can be left for them and they can be remembered.</summary>
+    void NoteWindowed()
+    {
+        if (IsFullscreen || _windowed == null) return;
+        var at = Raylib.GetWindowPosition();
+        var origin = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+        _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)(at.X - origin.X), (int)(at.Y - origin.Y), false);
+    }
+
     public void SetFullscreen(bool fullscreen)
     {
         if (_disposed || fullscreen == IsFullscreen) return;
@@ -283,6 +313,7 @@ public sealed class RaylibPlatform : IPlatform
     public void Dispose()
     {
         if (_disposed) return;
+        if (PlacementPath is { } path && _windowed != null) (_windowed with { Fullscreen = IsFullscreen }).Save(path);
         _disposed = true;
         try
         {

@@ -86,8 +86,8 @@ public sealed class Progress_Manager : Behaviour
             progress_Slider.MaxValue = p.customerEnd;
             progress_Slider.Value = p.customerStart;
         }
-        if (levelUpText != null) levelUpText.Text = Localization.Get("STORE LEVEL") + p.storeLevel.ToString(CultureInfo.InvariantCulture);
-        if (storeLevelText != null) storeLevelText.Text = Localization.Get("STORE LEVEL") + p.storeLevel.ToString(CultureInfo.InvariantCulture);
+        LiveText.Term(levelUpText, "STORE LEVEL", p.storeLevel.ToString(CultureInfo.InvariantCulture));
+        LiveText.Term(storeLevelText, "STORE LEVEL", p.storeLevel.ToString(CultureInfo.InvariantCulture));
         // The numbers come from the record: the bar's float counts whole customers exactly only up to about 16 million.
         if (customerStartText != null) customerStartText.Text = p.customerStart.ToString(CultureInfo.InvariantCulture);
         if (customerEndText != null) customerEndText.Text = p.customerEnd.ToString(CultureInfo.InvariantCulture);

@@ -25,6 +25,11 @@ public sealed class Toturial : Behaviour
     public bool ShowingToturial;
     /// <summary>The hint as the player sees it: shown by the show step, hidden when the hint ends.</summary>
     public SceneObject? hintVisual;
+    /// <summary>The hint's words: <see cref="touchTerm"/> while the touch controls show (the control is lifted into
+    /// the highlight), <see cref="keysTerm"/> while they are hidden (the keys and the mouse are taught instead).</summary>
+    public UIText? caption;
+    public string? touchTerm;
+    public string? keysTerm;
 
     [NonSerialized] bool _inputBlocked;
     [NonSerialized] bool _stopping;
@@ -53,7 +58,10 @@ public sealed class Toturial : Behaviour
         ReleaseInput();
         SceneObject.SetActive(true);
         hintVisual?.SetActive(true);
-        if (toturialObject != null && ToturialParent != null)
+        bool touch = TouchControls.Shown;
+        if (caption != null && !string.IsNullOrEmpty(touchTerm) && !string.IsNullOrEmpty(keysTerm)) LiveText.Term(caption, touch ? touchTerm : keysTerm);
+        // A hidden control stays hidden in its group; a shown one comes up in front of the backdrop.
+        if (touch && toturialObject != null && ToturialParent != null)
         {
             toturialObject.Transform.SetParent(ToturialParent, false);
             toturialObject.Transform.SetSiblingIndex(1);

@@ -38,7 +38,7 @@ public sealed class TutorialHandler : Behaviour
         if (tutorialCounter >= tutorial_Data.Count) return;
         var step = tutorial_Data[tutorialCounter];
         step.currentTutorialStartEvent.Invoke();
-        if (tutorialText != null) tutorialText.Text = Localization.Get(step.str);
+        LiveText.Term(tutorialText, step.str);
         step.tutorialTrigger?.SetActive(true);
         tutorialCounter++;
     }
@@ -63,7 +63,7 @@ public sealed class TutorialHandler : Behaviour
     public void ShowIntructions(string term)
     {
         tutorialPanel?.SetActive(true);
-        if (tutorialText != null) tutorialText.Text = Localization.Get(term);
+        LiveText.Term(tutorialText, term);
     }
 
     public void EndTutorial()

@@ -56,10 +56,11 @@ public sealed class TutorialScript
         var hints = new List<Hint>();
         foreach (var h in f.hints ?? [])
         {
-            if (h is null || Blank(h.name) || Blank(h.control) || Blank(h.term)) throw new ContentException(path, "has a hint without a name, control or text");
+            if (h is null || Blank(h.name) || Blank(h.control) || Blank(h.term) || Blank(h.keysTerm))
+                throw new ContentException(path, "has a hint without a name, control, text or text for the keys");
             if (!Enum.TryParse<Key>(h.key, out var key)) throw new ContentException(path, $"hint '{h.name}': '{h.key}' is not a key");
             if (!float.IsFinite(h.offTime) || h.offTime < 0) throw new ContentException(path, $"hint '{h.name}' stays {h.offTime} s");
-            hints.Add(new Hint(h.name, h.control, h.term, h.axis ?? "", key, h.manual, h.offTime));
+            hints.Add(new Hint(h.name, h.control, h.term, h.keysTerm!, h.axis ?? "", key, h.manual, h.offTime));
         }
         return new TutorialScript
         {
@@ -72,7 +73,9 @@ public sealed class TutorialScript
 
     public sealed record Step(string Id, string Term, string? Marker);
 
-    public sealed record Hint(string Name, string Control, string Term, string Axis, Key Key, bool Manual, float OffTime);
+    /// <summary>A control hint: <see cref="Term"/> teaches the on-screen control, <see cref="KeysTerm"/> the keys and
+    /// the mouse when the touch controls are hidden.</summary>
+    public sealed record Hint(string Name, string Control, string Term, string KeysTerm, string Axis, Key Key, bool Manual, float OffTime);
 }
 
 internal sealed class TutorialFile
@@ -103,7 +106,7 @@ internal sealed class StepFile
 internal sealed class HintFile
 {
     public string name = "", control = "", term = "";
-    public string? axis;
+    public string? keysTerm, axis;
     public string key = "None";
     public bool manual;
     public float offTime;

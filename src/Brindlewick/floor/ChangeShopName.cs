@@ -22,6 +22,11 @@ public sealed class ChangeShopName : Behaviour
     /// <summary>A colour picker for the name, wired in scene data only.</summary>
     public SceneObject? picker;
     public Button? backBtn;
+    /// <summary>Says on the panel why a name or a letter was refused.</summary>
+    public UIText? messageText;
+
+    /// <summary>False when the last confirmed name was refused (blank): the board keeps the old one.</summary>
+    public bool LastNameAccepted { get; private set; } = true;
 
     /// <summary>The longest name the naming field takes.</summary>
     public const int MaxNameLength = 24;
@@ -40,13 +45,54 @@ public sealed class ChangeShopName : Behaviour
         if (shopText1 != null) shopText1.Text = DataManager.Instance.Data.shopName;
     }
 
-    /// <summary>Writes the typed name on the board and saves it (an empty name is stored as empty).</summary>
+    /// <summary>
+    /// Writes the typed name on the board and saves it, tidied (see <see cref="CleanName"/>). A blank name is refused
+    /// with a message on the panel: the board and the save keep the old name.
+    /// </summary>
     public void Change_Name()
     {
-        string name = inputField?.Text ?? "";
+        string name = CleanName(inputField?.Text ?? "");
+        LastNameAccepted = name.Length > 0;
+        if (!LastNameAccepted)
+        {
+            ShowMessage("A shop needs a name.");
+            return;
+        }
+        ShowMessage("");
+        if (inputField != null && inputField.Text != name) inputField.Text = name;
         if (shopText1 != null) shopText1.Text = name;
         DataManager.Instance.Data.shopName = name;
         DataManager.Instance.SaveAndLoad();
+    }
+
+    /// <summary>Says that a typed letter the board cannot show was left out, instead of dropping it without a word.</summary>
+    public void RefuseCharacter(char c) => ShowMessage("The board cannot show that letter: it was left out.");
+
+    /// <summary>Shows a message term on the panel (in the current language, following it), or hides it with "".</summary>
+    public void ShowMessage(string term)
+    {
+        if (messageText == null) return;
+        LiveText.Term(messageText, term);
+        messageText.SceneObject.SetActive(term.Length > 0);
+    }
+
+    /// <summary>
+    /// A name as the board shows it: marks typed after their letter joined to it (so they sit on it), any run of
+    /// spaces (tabs, non-breaking spaces) made one space, and none at either end.
+    /// </summary>
+    public static string CleanName(string typed)
+    {
+        var composed = LetterMarks.Join(typed);
+        var sb = new System.Text.StringBuilder(composed.Length);
+        foreach (char c in composed)
+        {
+            if (char.IsWhiteSpace(c))
+            {
+                if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
+            }
+            else sb.Append(c);
+        }
+        return sb.ToString().TrimEnd(' ');
     }
 
     /// <summary>

@@ -27,7 +27,8 @@ public sealed class ItemPriceUI : Behaviour
 
     public void SetItemData(string itemName, float itemCost, float marketPrice, PriceTag tag, Sprite? picture)
     {
-        if (itemNameText != null) itemNameText.Text = itemName;
+        // The product's name is a translation term: it follows the language like the terminal's rows.
+        LiveText.Term(itemNameText, itemName);
         if (costText != null) costText.Text = Money.DollarsAfter(itemCost);
         if (marketPriceText != null) marketPriceText.Text = Money.DollarsAfter(marketPrice);
         priceTag = tag;

@@ -82,13 +82,13 @@ public sealed class ShopUnlock : Behaviour
     {
         var line = dialogues[index];
         PlayAnim(line.chars);
-        if (continueText != null) continueText.Text = Localization.Get("WAIT...");
+        LiveText.Term(continueText, "WAIT...");
         if (continueBtn != null) continueBtn.Interactable = false;
         if (personText != null) personText.Text = "";
         if (dailogueText != null) dailogueText.Text = "";
-        if (personText != null) personText.Text = Localization.Get(line.person);
-        if (dailogueText != null) dailogueText.Text = Localization.Get(line.dialogueStr);
-        if (continueText != null) continueText.Text = Localization.Get("CONTINUE");
+        LiveText.Term(personText, line.person);
+        LiveText.Term(dailogueText, line.dialogueStr);
+        LiveText.Term(continueText, "CONTINUE");
         if (continueBtn != null) continueBtn.Interactable = true;
     }
 

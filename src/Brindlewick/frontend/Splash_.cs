@@ -10,8 +10,14 @@ public sealed class Splash_ : Behaviour
     public float delay = 10f;
     /// <summary>Fades the splash's content in over its first moments.</summary>
     public CanvasGroup? fade;
-    /// <summary>A line that fills over the wait.</summary>
+    /// <summary>A line that fills over the wait up to <see cref="WaitShare"/>; the rest is the main menu being built.</summary>
     public Image? progressLine;
+    /// <summary>
+    /// How far the line gets over the wait. Building the main menu takes a moment after the wait, in which the last
+    /// picture stays on screen: the line stops short of full there, so it never sits full while start-up work is still
+    /// to come. (The street's light is baked over the menu's first frames, not in that moment.)
+    /// </summary>
+    public const float WaitShare = 0.85f;
     public float fadeSeconds = 0.6f;
 
     [NonSerialized] float _elapsed;
@@ -28,6 +34,6 @@ public sealed class Splash_ : Behaviour
     {
         _elapsed += Time.DeltaTime;
         if (fade != null) fade.Alpha = fadeSeconds <= 0 ? 1f : MathUtil.Clamp01(_elapsed / fadeSeconds);
-        if (progressLine != null) progressLine.FillAmount = delay <= 0 ? 1f : MathUtil.Clamp01(_elapsed / delay);
+        if (progressLine != null) progressLine.FillAmount = WaitShare * (delay <= 0 ? 1f : MathUtil.Clamp01(_elapsed / delay));
     }
 }

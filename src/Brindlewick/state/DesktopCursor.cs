@@ -8,6 +8,12 @@ public sealed class ModalPanel : Behaviour
     static int s_open;
     public static int OpenCount => s_open;
 
+    // A full-screen panel also takes the keyboard: keys never act behind it.
+    protected override void Awake()
+    {
+        if (GetComponent<HotkeyScope>() == null) SceneObject.AddComponent<HotkeyScope>();
+    }
+
     protected override void OnEnable() => s_open++;
     protected override void OnDisable() => s_open = Math.Max(0, s_open - 1);
 }

@@ -43,6 +43,11 @@ public static class GameProbes
         probes.Register("shop.name", () => Data.shopName);
         probes.Register("tutorial.done", () => Prefs.GetInt(PrefKeys.ToturialDone));
         probes.Register("language", () => Localization.Current.Code);
+        probes.Register("text.store.level", () => Progress_Manager.HasInstance ? Progress_Manager.Instance.storeLevelText?.Text : null);
+        probes.Register("touch.controls", () => TouchControls.Shown ? "shown" : "hidden");
+        probes.Register("window.fullscreen", () => GameEngine.Current?.Platform.IsFullscreen ?? false);
+        probes.Register("window.width", () => GameEngine.Current?.Platform.Width ?? 0);
+        probes.Register("window.height", () => GameEngine.Current?.Platform.Height ?? 0);
         probes.Register("fps.shown", () => FrameRateSetting.ShowFps);
         probes.Register("fps.cap", () => FrameRateSetting.Cap);
         Customers.CustomerProbes.Register(probes);
@@ -76,6 +81,7 @@ public static class GameProbes
         var hud = UIManager.HasInstance ? UIManager.Instance : null;
         (string name, SceneObject? panel)[] panels =
         [
+            ("quit", SceneObject.FindAllOfType<ModalPanel>(includeInactive: false).FirstOrDefault(p => p.SceneObject.Name == "QuitPanel" && p.SceneObject.ActiveInHierarchy)?.SceneObject),
             ("loading", Loading_Manager.HasInstance ? Loading_Manager.Instance.Loading_Panel : null),
             ("language", settings?.languagePanel),
             ("settings", settings?.settingPanel),

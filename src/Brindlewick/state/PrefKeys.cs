@@ -20,6 +20,8 @@ public static class PrefKeys
     public const string Show_Ads = "Show_Ads";
     public const string CanShowRate = "CanShowRate";
     public const string AmazonAds = "AmazonAds";
+    /// <summary>1 when the player asked for the on-screen joystick and look pad on a desktop.</summary>
+    public const string TouchControls = "TouchControls";
     /// <summary>1 while the frame counter shows.</summary>
     public const string ShowFps = "ShowFps";
     /// <summary>The frame-rate cap: 30, 60 or 120 frames a second, or 0 for none.</summary>

@@ -76,6 +76,32 @@ public sealed class Product_Store : Behaviour
         SetText(totalPriceText, "0.00$");
         CheckProductUnlocked();
         tempCounter = Entry()?.numberOfProducts_Bought ?? 0;
+        ShowBoughtState();
+    }
+
+    /// <summary>A bought decoration's row: "PURCHASED" in place of the price, no picker.</summary>
+    void ShowPurchased()
+    {
+        amountText?.SceneObject.SetActive(false);
+        plusBtn?.SceneObject.SetActive(false);
+        minusBtn?.SceneObject.SetActive(false);
+        if (itemUnitPriceText == null) return;
+        LiveText.Term(itemUnitPriceText, StockTerms.Purchased);
+        itemUnitPriceText.Transform.LocalScale = new Vector3(PurchasedScale);
+    }
+
+    /// <summary>
+    /// A decoration that was bought (also before a restart) shows as bought, as right after buying it; at its limit
+    /// nothing is left to pick.
+    /// </summary>
+    void ShowBoughtState()
+    {
+        if (Category != ProductMainType.DECORATION || Entry() is not { numberOfProducts_Bought: > 0 } entry) return;
+        ShowPurchased();
+        if (entry.numberOfProducts_Bought < entry.max_Product_Buy) return;
+        if (addToCartBtn != null) addToCartBtn.Interactable = false;
+        if (plusBtn != null) plusBtn.Interactable = false;
+        if (minusBtn != null) minusBtn.Interactable = false;
     }
 
     static void SetText(UIText? text, string value)
@@ -91,7 +117,7 @@ public sealed class Product_Store : Behaviour
             if (itemNameText.GetComponent<LocalizedText>() is { } localized) localized.Term = itemName;
             else itemNameText.Text = Localization.Get(itemName);
         }
-        SetText(itemUnitPriceText, Money.Dollars(itemUnitPrice));
+        LiveText.Plain(itemUnitPriceText, Money.Dollars(itemUnitPrice));
         unit_Price = itemUnitPrice;
         if (item_Img != null && itemScriptable?.sp is { } picture)
         {
@@ -110,7 +136,7 @@ public sealed class Product_Store : Behaviour
         int level = DataManager.Instance.Data.game_Progress.storeLevel;
         bool unlocked = level >= itemScriptable.storeLvl;
         lock_Img?.SetActive(!unlocked);
-        if (!unlocked) SetText(unlockText, Localization.Get(StockTerms.StoreLevel) + itemScriptable.storeLvl.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (!unlocked) LiveText.Term(unlockText, StockTerms.StoreLevel, itemScriptable.storeLvl.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public bool IsLocked => lock_Img != null && lock_Img.ActiveSelf;
@@ -168,14 +194,7 @@ public sealed class Product_Store : Behaviour
         {
             case ProductMainType.DECORATION:
                 if (ProductManager.HasInstance) ProductManager.Instance.Place_Decoration((int)ProductMainType.DECORATION, productType, this);
-                amountText?.SceneObject.SetActive(false);
-                plusBtn?.SceneObject.SetActive(false);
-                minusBtn?.SceneObject.SetActive(false);
-                if (itemUnitPriceText != null)
-                {
-                    itemUnitPriceText.Text = Localization.Get(StockTerms.Purchased);
-                    itemUnitPriceText.Transform.LocalScale = new Vector3(PurchasedScale);
-                }
+                ShowPurchased();
                 break;
             case ProductMainType.FURNITURE:
                 if (ProductManager.HasInstance) ProductManager.Instance.Place_Furnituree((int)ProductMainType.FURNITURE, productType, this);

@@ -157,10 +157,10 @@ public class RenderPlanTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0f, 0.1f, 0.3f)]
-    [InlineData(0.45f, 0.55f, 0.65f)]
-    [InlineData(0.9f, 1f, 1f)]
-    public void Sky_exposure_dims_the_sun_and_ambient_light(float exposure, float sunScale, float ambientScale)
+    [InlineData(0f, 0.1f, 0.3f, 0f)]
+    [InlineData(0.45f, 0.55f, 0.65f, 0.5f)]
+    [InlineData(0.9f, 1f, 1f, 1f)]
+    public void Sky_exposure_dims_the_sun_and_ambient_light(float exposure, float sunScale, float ambientScale, float daylight)
     {
         RenderSettings.Skybox = new Material("sky", Color.White, ShaderKind.Sky);
         RenderSettings.Skybox.SetFloat("_Exposure", exposure);
@@ -168,6 +168,7 @@ public class RenderPlanTests : EngineTest
         Assert.Equal(exposure, plan.Exposure, 3);
         Assert.Equal(sunScale, plan.SunScale, 3);
         Assert.Equal(ambientScale, plan.AmbientScale, 3);
+        Assert.Equal(daylight, plan.Daylight, 3); // the daylight through a room's windows: none at night
     }
 
     [Fact]

@@ -83,16 +83,70 @@ public class StaticLightingTests : EngineTest
     public void Pools_of_lamp_light_are_cut_finely_and_faces_no_lamp_reaches_stay_whole()
     {
         Plan();
-        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "the lit floor is cut into cells");
+        var cutFloor = BatchOf(_floor).Mesh;
+        Assert.True(cutFloor.TriangleCount > 20, "the lit floor is cut into cells");
         Assert.Equal(12, BatchOf(_farWall).Mesh.TriangleCount);
 
+        // A switched-off lamp can come on again: the floor keeps the cut for its pool, and only the light goes.
         _lamp.Enabled = false;
         Plan();
-        Assert.Equal(2, BatchOf(_floor).Mesh.TriangleCount);
+        Assert.Same(cutFloor, BatchOf(_floor).Mesh);
+        Assert.Equal(0f, TotalBaked(_floor));
 
-        _lamp.Enabled = true;
+        // A lamp gone for good leaves the floor whole.
+        SceneObject.DestroyImmediate(_lamp.SceneObject);
         Plan();
-        Assert.True(BatchOf(_floor).Mesh.TriangleCount > 20, "switched on again, the pool is cut again");
+        Assert.Equal(2, BatchOf(_floor).Mesh.TriangleCount);
+    }
+
+    /// <summary>The shop's lamps hang switched off when the scene is built; the light switch must not re-cut the shop.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lamp_switched_on_for_the_first_time_lights_the_cut_made_for_it(bool objectDeactivated)
+    {
+        SceneObject.DestroyImmediate(_lamp.SceneObject);
+        var spot = Lamp(new Vector3(1, 1.5f, -1), Color.White, intensity: 1.5f);
+        if (objectDeactivated) spot.SceneObject.SetActive(false);
+        else spot.Enabled = false;
+        Frame();
+        Plan();
+        var floor = BatchOf(_floor);
+        var cutFloor = floor.Mesh;
+        int cuts = Renderer.Planner.Baker.CutCount;
+        Assert.True(cutFloor.TriangleCount > 20, "the floor is cut for the pool of the lamp while it is off");
+        Assert.Equal(0f, TotalBaked(_floor));
+
+        if (objectDeactivated) spot.SceneObject.SetActive(true);
+        else spot.Enabled = true;
+        Plan();
+
+        Assert.Equal(cuts, Renderer.Planner.Baker.CutCount);
+        Assert.Same(cutFloor, floor.Mesh);
+        var (at, below) = BakedNear(_floor, new Vector3(1, 0, -1));
+        var toLamp = new Vector3(1, 1.5f, -1) - at;
+        float fall = 1f - toLamp.LengthSquared() / 25f;
+        Assert.Equal(1.5f * fall * fall * Vector3.Normalize(toLamp).Y, below.Light.X, 3);
+    }
+
+    [Fact]
+    public void A_bake_over_its_budget_is_spread_over_frames_and_lit_live_meanwhile()
+    {
+        for (int i = 0; i < 6; i++)
+            Static($"shelf {i}", Primitives.Cube, new Vector3(-2.5f + i, 0.5f, -2), new Vector3(0.9f, 1, 0.4f), new Material($"shelf {i}", Color.Grey));
+        Frame();
+        RenderSettings.StaticLightBudget = 1e-6; // one cut a frame
+
+        var first = Plan();
+        Assert.True(Renderer.Planner.Baker.Pending);
+        Assert.Contains(first.Opaque, i => i.IsBatch && !i.Baked);
+        Assert.Contains(first.Opaque, i => i.IsBatch && i.Baked);
+
+        for (int frame = 0; frame < 20 && Renderer.Planner.Baker.Pending; frame++) Plan();
+        Assert.False(Renderer.Planner.Baker.Pending);
+        Assert.All(Plan().Opaque, item => Assert.True(item.Baked));
+        var (_, below) = BakedNear(_floor, Vector3.Zero);
+        Assert.True(below.Light.X > 0.5f, "the lamp's light is in the floor once the bake is done");
     }
 
     public static TheoryData<string> LampChanges =>
@@ -106,7 +160,8 @@ public class StaticLightingTests : EngineTest
     {
         Plan();
         var floor = BatchOf(_floor);
-        int floorBakes = floor.BakeCount, wallBakes = BatchOf(_farWall).BakeCount;
+        int floorBakes = floor.BakeCount, wallBakes = BatchOf(_farWall).BakeCount, floorCuts = floor.CutCount;
+        var floorMesh = floor.Mesh;
         float before = TotalBaked(_floor);
 
         switch (change)
@@ -124,6 +179,10 @@ public class StaticLightingTests : EngineTest
 
         Assert.Equal(floorBakes + 1, BatchOf(_floor).BakeCount);
         Assert.Equal(wallBakes, BatchOf(_farWall).BakeCount);
+        // Only a lamp that moves, reaches elsewhere, shines harder, comes or goes needs the floor cut again.
+        bool cutAgain = change is "moved" or "brighter" or "shorter range" or "another lamp added" or "destroyed";
+        Assert.Equal(cutAgain ? floorCuts + 1 : floorCuts, BatchOf(_floor).CutCount);
+        if (!cutAgain) Assert.Same(floorMesh, BatchOf(_floor).Mesh);
         float after = TotalBaked(_floor);
         switch (change)
         {
@@ -154,7 +213,7 @@ public class StaticLightingTests : EngineTest
 
     public static TheoryData<string> ChangesThatNeedNoBake =>
     [
-        "nothing", "camera moved", "dynamic object moved", "ambient changed", "sun turned", "sun switched off", "sky dimmed", "quality lowered",
+        "nothing", "camera moved", "dynamic object moved", "ambient changed", "sun turned", "sun switched off", "sky dimmed", "quality lowered, same light cells",
     ];
 
     /// <summary>The ambient light and the sun stay live in the shader, and the bake uses every lamp whatever the camera sees.</summary>
@@ -178,13 +237,44 @@ public class StaticLightingTests : EngineTest
             case "sun turned": sun.Transform.LocalEulerAngles = new Vector3(-20, 120, 0); break;
             case "sun switched off": sun.Enabled = false; break;
             case "sky dimmed": RenderSettings.Skybox.SetFloat("_Exposure", 0.2f); break;
-            case "quality lowered": QualitySettings.SetQualityLevel(0); break;
+            case "quality lowered, same light cells":
+                QualitySettings.Levels[0].LightCellSize = QualitySettings.RenderPipeline.LightCellSize;
+                QualitySettings.SetQualityLevel(0);
+                break;
         }
         Frame();
         Plan();
         Plan();
 
         Assert.Equal(bakes, Renderer.Planner.Baker.BakeCount);
+    }
+
+    [Fact]
+    public void A_static_table_under_the_lamp_shades_the_floor_below_it_and_shuts_out_some_of_the_room()
+    {
+        Plan();
+        var (_, openBefore) = BakedNear(_floor, new Vector3(0.5f, 0, 0.5f));
+        Static("table", Primitives.Cube, new Vector3(0, 0.6f, 0), new Vector3(1.6f, 0.1f, 1.6f), new Material("table", Color.Grey));
+        Frame();
+        Plan();
+
+        // Under the table top: the lamp above is hidden, and the room's ambient light is mostly shut out.
+        var (_, under) = BakedNear(_floor, new Vector3(0.5f, 0, 0.5f));
+        Assert.True(under.Light.Length() < openBefore.Light.Length() * 0.2f, $"shaded {under.Light} against {openBefore.Light}");
+        Assert.True(under.Ambient < 0.85f, $"openness under the table {under.Ambient}");
+        var (_, open) = BakedNear(_floor, new Vector3(-3.5f, 0, -3.5f));
+        Assert.Equal(1f, open.Ambient, 2);
+    }
+
+    [Fact]
+    public void Finer_light_cells_cut_the_lit_floor_into_more_vertices()
+    {
+        QualitySettings.RenderPipeline.LightCellSize = 1.5f;
+        Plan();
+        int coarse = BatchOf(_floor).Mesh.Vertices.Length;
+        QualitySettings.RenderPipeline.LightCellSize = 0.5f;
+        Plan();
+        Assert.True(BatchOf(_floor).Mesh.Vertices.Length > coarse, $"{BatchOf(_floor).Mesh.Vertices.Length} vertices against {coarse}");
     }
 
     [Fact]

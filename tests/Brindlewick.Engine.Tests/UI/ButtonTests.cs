@@ -265,6 +265,43 @@ public class ButtonTests : UITest
         Assert.Equal(0, _clicks);
     }
 
+    [Fact]
+    public void While_a_panel_takes_the_keyboard_only_its_own_buttons_answer_and_escape_closes_the_front_one_only()
+    {
+        var log = new List<string>();
+        Ui.Button(Canvas, "use", () => log.Add("use"), Anchors.TopLeft(100, 50), hotkey: Key.E);
+        Ui.Button(Canvas, "pause", () => log.Add("pause"), Anchors.TopRight(100, 50), hotkey: Key.Escape);
+        var back = Ui.Dialog(Canvas, "Settings", new Vector2(500, 300), () => log.Add("settings closed"));
+        back.Root.AddComponent<HotkeyScope>();
+        var front = Ui.Dialog(Canvas, "Quit?", new Vector2(300, 200), () => log.Add("quit closed"));
+        front.Root.AddComponent<HotkeyScope>();
+        Frame();
+
+        PressKey(Key.E);
+        Assert.Empty(log); // the world's key does nothing behind the panels
+        PressKey(Key.Escape);
+        Assert.Equal(["quit closed"], log);
+        Assert.True(back.Root.ActiveSelf);
+        PressKey(Key.Escape);
+        Assert.Equal(["quit closed", "settings closed"], log);
+        PressKey(Key.Escape);
+        PressKey(Key.E);
+        Assert.Equal(["quit closed", "settings closed", "pause", "use"], log);
+    }
+
+    [Fact]
+    public void Escape_while_typing_closes_the_panel_at_once()
+    {
+        var dialog = Ui.Dialog(Canvas, "Name", new Vector2(500, 300));
+        dialog.Root.AddComponent<HotkeyScope>();
+        var field = Ui.InputField(dialog.Body, Anchors.Center(300, 60), "Shop name");
+        Frame();
+        Tap(CenterOf(field));
+        Assert.True(field.IsFocused);
+        PressKey(Key.Escape);
+        Assert.False(dialog.Root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(Key.E, "E")]
     [InlineData(Key.Digit3, "3")]

@@ -17,9 +17,9 @@ public class TutorialTests : GameplayTest
     static string Showing => Tutorial.tutorialText!.Text;
     static string Text(string id) => Localization.Get(Script.Steps[Script.IndexOf(id)].Term);
 
-    void StartAt(int buyShop, int garbage, int trash = 1) => StartGameplay(tutorialDone: false, morePrefs: new Dictionary<string, int>
+    void StartAt(int buyShop, int garbage, int trash = 1, bool touch = false) => StartGameplay(tutorialDone: false, morePrefs: new Dictionary<string, int>
     {
-        [PrefKeys.BuyShop] = buyShop, [PrefKeys.Garbage] = garbage, [PrefKeys.Trash] = trash,
+        [PrefKeys.BuyShop] = buyShop, [PrefKeys.Garbage] = garbage, [PrefKeys.Trash] = trash, [PrefKeys.TouchControls] = touch ? 1 : 0,
     });
 
     static Collider ColliderOf(Behaviour b) => b.GetComponent<Collider>()!;
@@ -205,7 +205,7 @@ public class TutorialTests : GameplayTest
     [Fact]
     public void A_hint_ends_its_off_time_after_its_axis_is_pushed_forward_and_not_on_a_pull()
     {
-        StartAt(1, 1);
+        StartAt(1, 1, touch: true);
         var hint = SceneObject.FindAllOfType<Toturial>(includeInactive: true).Single(t => t.AxisInput.Length > 0);
         hint.ToturialOffTime = 1.5f;
         int done = 0;
@@ -231,6 +231,41 @@ public class TutorialTests : GameplayTest
         Assert.Same(home, joystick.Transform.Parent);
         Assert.False(hint.hintVisual!.ActiveSelf);
         Assert.All(hint.OtherControls, c => Assert.True(c.Enabled));
+    }
+
+    [Theory]
+    [InlineData("MoveHint", true)]
+    [InlineData("MoveHint", false)]
+    [InlineData("LookHint", true)]
+    [InlineData("LookHint", false)]
+    public void A_hint_teaches_its_touch_control_when_the_sticks_show_and_the_keys_when_they_are_hidden(string name, bool touch)
+    {
+        StartAt(1, 1, touch: touch);
+        var hint = SceneObject.FindAllOfType<Toturial>(includeInactive: true).Single(t => t.SceneObject.Name == name);
+        var entry = Script.Hints.Single(h => h.Name == name);
+        var control = hint.toturialObject!;
+        var home = control.Transform.Parent;
+        hint.ShowToturial();
+        Assert.True(hint.ShowingToturial);
+        Assert.Equal(Localization.Get(touch ? entry.Term : entry.KeysTerm), hint.caption!.Text);
+        if (touch)
+        {
+            Assert.Same(hint.Transform, control.Transform.Parent);
+            Assert.True(control.ActiveInHierarchy);
+        }
+        else
+        {
+            // The hidden stick is not lifted out of its hidden group: the player sees the keys' words only.
+            Assert.Same(home, control.Transform.Parent);
+            Assert.False(control.ActiveInHierarchy);
+        }
+        // The words follow the sticks: asked for later, the next showing teaches the stick.
+        if (!touch)
+        {
+            Prefs.SetInt(PrefKeys.TouchControls, 1);
+            hint.ShowToturial();
+            Assert.Equal(Localization.Get(entry.Term), hint.caption!.Text);
+        }
     }
 
     [Fact]
@@ -287,7 +322,8 @@ public class TutorialTests : GameplayTest
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": []}""", "has no steps")]
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "gates": [{"object": "A", "index": 1}, {"object": "B", "index": 1}], "steps": [{"id": "a", "term": "A"}]}""", "index 1 twice")]
     [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}, {"id": "a", "term": "B"}]}""", "two steps 'a'")]
-    [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}], "hints": [{"name": "H", "control": "Joystick", "term": "T", "key": "Banana"}]}""", "'Banana' is not a key")]
+    [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}], "hints": [{"name": "H", "control": "Joystick", "term": "T", "keysTerm": "K", "key": "Banana"}]}""", "'Banana' is not a key")]
+    [InlineData("""{"stages": {"shop": "S", "garbage": "G", "waste": "W"}, "steps": [{"id": "a", "term": "A"}], "hints": [{"name": "H", "control": "Joystick", "term": "T", "key": "W"}]}""", "text for the keys")]
     public void A_faulty_tutorial_file_is_a_packaging_fault(string json, string problem)
     {
         var e = Assert.Throws<ContentException>(() => TutorialScript.Parse(json, "tutorial.json"));

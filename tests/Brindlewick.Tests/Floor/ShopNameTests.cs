@@ -85,6 +85,38 @@ public class ShopNameTests : FloorTest
     }
 
     [Theory]
+    [InlineData("", "Old Shop", false)]
+    [InlineData("   \t ", "Old Shop", false)]
+    [InlineData("  Card   Corner  ", "Card Corner", true)]
+    [InlineData("Cafe\u0301\u00A0N\u0303andu\u0301", "Caf\u00E9 \u00D1and\u00FA", true)]
+    public void A_confirmed_name_is_tidied_and_a_blank_one_is_refused_with_a_message(string typed, string expected, bool accepted)
+    {
+        StartFloor();
+        Data.shopName = "Old Shop";
+        Naming.shopText1!.Text = "Old Shop";
+        Open();
+        Field.Text = typed;
+        Click(Confirm);
+        Assert.Equal(expected, Naming.shopText1.Text);
+        Assert.Equal(expected, Data.shopName);
+        if (accepted) Assert.Equal(expected, SaveLoadData.LoadData()!.shopName);
+        Assert.Equal(accepted, !Naming.colorAndNamePanel!.ActiveSelf);
+        Assert.Equal(!accepted, Naming.messageText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_letter_the_board_cannot_show_is_named_on_the_panel_instead_of_vanishing()
+    {
+        StartFloor();
+        Open();
+        Field.Text = "";
+        Type("Shop Ж");
+        Assert.Equal("Shop ", Field.Text);
+        Assert.True(Naming.messageText!.SceneObject.ActiveSelf);
+        Assert.Contains("left out", Naming.messageText.Text);
+    }
+
+    [Theory]
     [InlineData('a', true)]
     [InlineData('Ž', true)]
     [InlineData('ẞ', true)]

@@ -40,7 +40,11 @@ public class DesktopTests : FrontEndTest
             Load(SceneNames.Splash);
             RunFor(0.8);
             Assert.Equal(SceneNames.Splash, ActiveScene);
-            RunFor(0.4);
+            var line = SceneObject.FindFirstOfType<Brindlewick.Frontend.Splash_>()!.progressLine!;
+            RunFor(0.19);
+            // At the end of the wait the line is not full: the main menu is still to be built and lit.
+            Assert.InRange(line.FillAmount, 0.8f, Brindlewick.Frontend.Splash_.WaitShare);
+            RunFor(0.21);
             Assert.Equal(SceneNames.MainMenu, ActiveScene);
             Assert.False(LoadingPanel.ActiveSelf);
         }

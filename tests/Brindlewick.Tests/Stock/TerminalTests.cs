@@ -125,6 +125,35 @@ public class TerminalTests : StockTest
         Assert.True(System.Numerics.Vector3.Distance(spot.Position, plant!.Transform.Position) < 1e-3f);
     }
 
+    [Fact]
+    public void A_decoration_bought_before_a_restart_still_reads_purchased_and_the_rows_follow_a_language_change()
+    {
+        StartShop(Save(d => d.game_Progress.storeLevel = 1));
+        OpenTerminal();
+        ShowTab(ProductMainType.DECORATION);
+        Pick(DecorationType.PLANT, 1);
+        Buy(DecorationType.PLANT);
+
+        Restart();
+        OpenTerminal();
+        ShowTab(ProductMainType.DECORATION);
+        var row = Row(DecorationType.PLANT);
+        Assert.Equal("PURCHASED", row.itemUnitPriceText!.Text);
+        Assert.False(row.plusBtn!.SceneObject.ActiveSelf);
+        Assert.False(row.addToCartBtn!.Interactable);
+        Assert.True(Row(DecorationType.LAMP).plusBtn!.SceneObject.ActiveSelf); // an unbought one keeps its picker
+
+        try
+        {
+            Localization.SetLanguage("de");
+            Frame();
+            Assert.Equal("GEKAUFT", row.itemUnitPriceText.Text);
+            ShowTab(ProductMainType.CARDS);
+            Assert.StartsWith("Ladenstufe", Row(ProductType.CARD_BOX_1).unlockText!.Text);
+        }
+        finally { Localization.SetLanguage("en"); }
+    }
+
     [Theory]
     [InlineData(1, ProductType.CARD_BOX_1, true, "Store Level 2")]
     [InlineData(2, ProductType.CARD_BOX_1, false, null)]

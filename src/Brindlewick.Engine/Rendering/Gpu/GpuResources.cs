@@ -9,6 +9,7 @@ internal sealed class GpuMesh
 {
     public int Generation;
     public int Version;
+    public int MotionVersion;
     public Raylib_cs.Mesh[] Parts = [];
     public int TriangleCount;
     /// <summary>Per part: a buffer of instance matrices and how many it holds, made on first instanced draw.</summary>
@@ -74,11 +75,13 @@ internal static class GpuResources
                 Unload(g);
                 Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
                 g.Version = mesh.Version;
+                g.MotionVersion = mesh.MotionVersion;
             }
+            else if (g.MotionVersion != mesh.MotionVersion) Move(g, mesh);
         }
         else
         {
-            g = new GpuMesh { Generation = Generation, Version = mesh.Version };
+            g = new GpuMesh { Generation = Generation, Version = mesh.Version, MotionVersion = mesh.MotionVersion };
             Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
             mesh.GpuHandle = g;
             s_meshes.Add((new WeakReference<Mesh>(mesh), g));
@@ -87,7 +90,22 @@ internal static class GpuResources
         return g;
     }
 
-    /// <summary>Attribute locations of the baked lamp light and its direction (after the instance matrix, 8..11).</summary>
+    /// <summary>Overwrites the positions and normals of a mesh whose vertices moved in place (a posed figure).</summary>
+    static unsafe void Move(GpuMesh g, Mesh mesh)
+    {
+        g.MotionVersion = mesh.MotionVersion;
+        if (g.Parts.Length != 1 || g.PartSources[0] != null || g.Parts[0].VertexCount != mesh.Vertices.Length)
+        {
+            Unload(g);
+            Fill(g, mesh.Vertices, mesh.Normals, mesh.UVs, mesh.Colors, mesh.Indices);
+            return;
+        }
+        // raylib's vertex buffers: 0 positions, 2 normals.
+        fixed (Vector3* p = mesh.Vertices) Raylib.UpdateMeshBuffer(g.Parts[0], 0, p, mesh.Vertices.Length * sizeof(Vector3), 0);
+        fixed (Vector3* n = mesh.Normals) Raylib.UpdateMeshBuffer(g.Parts[0], 2, n, mesh.Normals.Length * sizeof(Vector3), 0);
+    }
+
+    /// <summary>Attribute locations of the baked lamp light, and its direction with the ambient openness (after the instance matrix, 8..11).</summary>
     internal const int BakedLightLocation = 12, BakedDirectionLocation = 13;
 
     /// <summary>Uploads a new bake into its own buffers, so a switched lamp re-sends the light and nothing else.</summary>
@@ -120,7 +138,7 @@ internal static class GpuResources
                 g.BakedBuffers[p] = Rlgl.LoadVertexBuffer(ptr, data.Length * stride, true);
                 Rlgl.SetVertexAttribute(BakedLightLocation, 3, Rlgl.FLOAT, false, stride, 0);
                 Rlgl.EnableVertexAttribute(BakedLightLocation);
-                Rlgl.SetVertexAttribute(BakedDirectionLocation, 3, Rlgl.FLOAT, false, stride, sizeof(Vector3));
+                Rlgl.SetVertexAttribute(BakedDirectionLocation, 4, Rlgl.FLOAT, false, stride, sizeof(Vector3)); // direction, then openness
                 Rlgl.EnableVertexAttribute(BakedDirectionLocation);
                 Rlgl.DisableVertexArray();
             }

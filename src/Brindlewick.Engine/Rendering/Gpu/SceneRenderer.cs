@@ -81,7 +81,9 @@ internal sealed class SceneRenderer : IDisposable
         _boundMaterial = null;
         _boundTexture = 0;
 
-        bool shadows = plan.ShadowsOn && !_shadowsBroken && RenderShadowMap();
+        // With nothing to cast (indoors, where static shadows are baked, and nothing moving in view) an empty map would
+        // change nothing: the cheaper shaders without the lookup draw the same picture.
+        bool shadows = plan.ShadowsOn && plan.ShadowCasters.Count > 0 && !_shadowsBroken && RenderShadowMap();
         if (offscreen)
         {
             EnsureViewTarget(vw, vh);
@@ -118,7 +120,8 @@ internal sealed class SceneRenderer : IDisposable
         shadows &= !unlit;
         baked &= !unlit && !perPixel && !instanced;
         bool plain = !textured && !perPixel && !cutout;
-        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0);
+        bool soft = shadows && _plan.Pipeline.SoftShadows;
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0) | (soft ? 128 : 0);
         if (_surfacePrograms.TryGetValue(key, out var program)) return program;
         var vertexDefines = new List<string>();
         var fragmentDefines = new List<string>();
@@ -126,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         if (baked) vertexDefines.Add("BAKED");
         foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT"), (plain, "NO_TEXTURE") })
             if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
+        if (soft) fragmentDefines.Add("SOFT_SHADOWS");
         string vs = perPixel ? ShaderSources.SurfaceVertex : ShaderSources.VertexLitVertex;
         string fs = perPixel ? ShaderSources.SurfaceFragment : ShaderSources.VertexLitFragment;
         program = ShaderProgram.Load($"surface {key}", ShaderSources.Compose(vs, [.. vertexDefines]), ShaderSources.Compose(fs, [.. fragmentDefines]));
@@ -325,6 +329,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             h.Add(c.Mesh);
             h.Add(c.Mesh.Version);
+            h.Add(c.Mesh.MotionVersion);
             h.Add(c.Model);
         }
         long v = h.ToHashCode();
@@ -356,9 +361,14 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(Uniform.FogColorDensity, new Vector4(fog.R, fog.G, fog.B, Math.Max(0, RenderSettings.FogDensity)));
 
         var sun = plan.Sun;
-        p.Set(Uniform.SunDir, sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY);
-        p.Set(Uniform.SunColor, sun != null ? Linear(sun.Color) * (sun.Intensity * plan.SunScale) : Vector3.Zero);
+        // Indoors the shadow map's light is the lamps' (from above): faces turned from it skip the lookup.
+        p.Set(Uniform.SunDir, plan.IndoorShadows ? Vector3.Normalize(RenderSettings.IndoorShadowDirection) : sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY);
+        // Inside the roofed room the sun reaches nothing: the shadow map is the lamps' then.
+        p.Set(Uniform.SunColor, sun != null && !plan.IndoorShadows ? Linear(sun.Color) * (sun.Intensity * plan.SunScale) : Vector3.Zero);
+        p.Set(Uniform.IndoorShare, plan.IndoorShadows ? MathUtil.Clamp01(RenderSettings.IndoorShadowShare) : 0f);
         var ambient = Linear(RenderSettings.AmbientColor) * plan.AmbientScale;
+        // The sun is cut inside; the daylight from the windows takes its place while the sky is bright.
+        if (plan.IndoorShadows) ambient += Linear(RenderSettings.IndoorDaylight) * plan.Daylight;
         p.Set(Uniform.AmbientSky, ambient * 1.15f);
         // Light bounced off a wooden floor: dimmer and a little warmer than the light from above.
         p.Set(Uniform.AmbientGround, ambient * new Vector3(0.62f, 0.55f, 0.48f));

@@ -185,12 +185,14 @@ internal static class ShaderSources
         #ifdef SHADOWS
         uniform mat4 lightViewProj;
         uniform float shadowTexel;
+        // Indoors the shadow map is cast from the ceiling lamps' side, and darkens this share of the lamp light.
+        uniform float indoorShare;
         out vec4 fragSunTint;
         out vec3 fragShadowPos;
         #endif
         #ifdef BAKED
         layout(location = 12) in vec3 bakedLight;
-        layout(location = 13) in vec3 bakedDirection;
+        layout(location = 13) in vec4 bakedDirection; // xyz: where the light comes from; w: openness to the room
         #endif
         out vec2 fragUV;
         out vec4 fragTint;
@@ -251,8 +253,9 @@ internal static class ShaderSources
         #ifdef BAKED
             // Static geometry: the lamps were summed when they last changed. The highlight is taken from the direction
             // most of that light comes from, so it still moves with the viewer.
+            light *= bakedDirection.w;
             light += bakedLight;
-            shine += bakedLight * (highlight(dot(n, normalize(bakedDirection + v))) * shineStrength);
+            shine += bakedLight * (highlight(dot(n, normalize(bakedDirection.xyz + v))) * shineStrength);
         #else
             for (int i = 0; i < pointCount; i++)
             {
@@ -278,17 +281,17 @@ internal static class ShaderSources
             fragTint = vec4(base.rgb * withSun, base.a);
             fragShine = sqrt(filmic(shine + sunShine)) * 0.6 + emission;
         #ifdef SHADOWS
-            vec3 withoutSun = sqrt(filmic(light));
+            vec3 withoutSun = sqrt(filmic(light * (1.0 - indoorShare)));
             fragTint = vec4(base.rgb * withoutSun, base.a);
             fragSunTint = vec4(base.rgb * (withSun - withoutSun), 0.0);
-            fragShine = sqrt(filmic(shine)) * 0.6 + emission;
+            fragShine = sqrt(filmic(shine * (1.0 - indoorShare))) * 0.6 + emission;
             // The sun's highlight, as a grey amount that the shadow lookup can switch off.
-            fragSunTint.a = dot(sqrt(filmic(shine + sunShine)) - sqrt(filmic(shine)), vec3(0.333)) * 0.6;
+            fragSunTint.a = dot(sqrt(filmic(shine + sunShine)) - sqrt(filmic(shine * (1.0 - indoorShare))), vec3(0.333)) * 0.6;
             float slope = clamp(1.0 - ndl, 0.0, 1.0);
             vec4 sp = lightViewProj * vec4(world.xyz + n * (shadowTexel * 1.5), 1.0);
             fragShadowPos = sp.xyz / sp.w * 0.5 + 0.5;
             fragShadowPos.z -= 0.0006 + 0.0018 * slope;
-            // Faces turned away from the sun are unlit by it anyway; skip their lookup's effect.
+            // Faces turned away from the sun (indoors: from the lamps above) are unlit by it anyway; skip their lookup's effect.
             if (ndl < -0.1) fragSunTint = vec4(0.0);
         #endif
         #endif
@@ -321,13 +324,11 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        float sunVisibility()
+        float pcf(vec3 c, vec2 offset)
         {
-            vec3 c = fragShadowPos;
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             // Bilinear PCF: four nearest texels compared, blended by position, so edges ramp instead of stepping.
             vec2 size = vec2(textureSize(shadowMap, 0));
-            vec2 st = c.xy * size - 0.5;
+            vec2 st = c.xy * size - 0.5 + offset;
             vec2 f = fract(st);
             vec2 base = (floor(st) + 0.5) / size;
             vec2 t = 1.0 / size;
@@ -336,6 +337,18 @@ internal static class ShaderSources
             float d = step(c.z, texture(shadowMap, base + vec2(0.0, t.y)).r);
             float e = step(c.z, texture(shadowMap, base + t).r);
             return mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
+        }
+
+        float sunVisibility()
+        {
+            vec3 c = fragShadowPos;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+        #ifdef SOFT_SHADOWS
+            // Four bilinear lookups a texel and a half apart: a wider, softer edge, as light from a lamp's shade gives.
+            return 0.25 * (pcf(c, vec2(-1.5, -0.5)) + pcf(c, vec2(1.5, 0.5)) + pcf(c, vec2(-0.5, 1.5)) + pcf(c, vec2(0.5, -1.5)));
+        #else
+            return pcf(c, vec2(0.0));
+        #endif
         }
         #endif
 

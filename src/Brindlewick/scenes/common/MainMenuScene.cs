@@ -6,8 +6,8 @@ using Brindlewick.State;
 namespace Brindlewick.Scenes;
 
 /// <summary>
-/// The title screen: the shop's front across the street, and over it a card with the game's name, Play, Continue and
-/// Settings; the cash with the add-cash button and the sound switch in the top corner; rating, more games and privacy
+/// The title screen: the shop's front across the street, and over it a card with the game's name, Play, Continue,
+/// Settings and Quit (with a confirmation); the cash with the add-cash button and the sound switch in the top corner; rating, more games and privacy
 /// along the card's foot. Play for a returning player opens the prompt panel; the language panel opens by itself on
 /// the first launch. Every button has a key.
 /// </summary>
@@ -27,7 +27,8 @@ public static class MainMenuScene
         var menu = new SceneObject("MainMenu_").AddComponent<MainMenu_>();
         menu.SceneObject.AddComponent<ModalGate>(g => g.group = gate);
 
-        menu.loadBtn = BuildTitleCard(screen, menu);
+        var quit = QuitDialog.Build(panels);
+        menu.loadBtn = BuildTitleCard(screen, menu, quit);
         BuildCashCorner(screen, menu);
         menu.promptPanel = BuildPrompt(panels, menu).Root;
         SettingsPanel.Build(panels, inGameplay: false);
@@ -36,7 +37,7 @@ public static class MainMenuScene
     }
 
     /// <summary>The card on the left with the name and the main buttons; returns the Load (continue) button.</summary>
-    static Button BuildTitleCard(UIRect screen, MainMenu_ menu)
+    static Button BuildTitleCard(UIRect screen, MainMenu_ menu, UiDialog quit)
     {
         var card = Ui.Panel(screen, Anchors.MiddleLeft(430, 640, 56), FrontEndLook.Card, 30, shadow: true, name: "TitleCard");
         Ui.Image(card, MenuIcons.CardFan, Anchors.TopCenter(120, 120, 22));
@@ -48,11 +49,12 @@ public static class MainMenuScene
         HudBuilder.Localise(tagline, "Your trading card shop");
 
         // The buttons sit in the middle of the space under the name, with or without Continue.
-        var column = Ui.Column(card, Anchors.TopCenter(340, 290, 272), spacing: 14);
+        var column = Ui.Column(card, Anchors.TopCenter(340, 290, 272), spacing: 12);
         column.ChildAlignment = TextAnchor.MiddleCenter;
-        MenuButton(column, "Play", menu.Play, 74, ButtonStyle.Success, Key.Enter, 30);
-        var load = MenuButton(column, "Load Game", menu.LoadGame, 62, ButtonStyle.Primary, Key.L, 26);
-        var settings = MenuButton(column, "Settings", menu.Settings, 56, ButtonStyle.Neutral, Key.O, 24);
+        MenuButton(column, "Play", menu.Play, 70, ButtonStyle.Success, Key.Enter, 30);
+        var load = MenuButton(column, "Load Game", menu.LoadGame, 58, ButtonStyle.Primary, Key.L, 26);
+        var settings = MenuButton(column, "Settings", menu.Settings, 52, ButtonStyle.Neutral, Key.O, 24);
+        MenuButton(column, "Quit", quit.Show, 46, ButtonStyle.Neutral, Key.Q, 22);
         Ui.Image(settings, MenuIcons.Gear, Anchors.MiddleLeft(30, 30, 18)).Color = UiTheme.Current.Text;
 
         var foot = Ui.Row(card, Anchors.BottomCenter(414, 48, 26), spacing: 6);

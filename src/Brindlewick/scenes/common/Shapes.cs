@@ -23,7 +23,12 @@ public static class Shapes
         o.Transform.LocalPosition = center;
         if (yaw != 0f) o.Transform.LocalRotation = MathUtil.FromEuler(0, yaw, 0);
         o.Transform.LocalScale = size;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = Primitives.Cube; r.Material = material; r.IsStatic = isStatic; });
+        var mesh = Primitives.Cube;
+        // Patterned materials are laid in metres from the world's origin (measured in the box's own turn), so bricks,
+        // tiles and planks keep their size and continue across neighbouring boxes.
+        if (SurfaceTiles.IsTiled(material, out bool grained))
+            mesh = SurfaceTiles.UnitBox(size, Vector3.Transform(o.Transform.Position, Quaternion.Inverse(o.Transform.Rotation)), grained);
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

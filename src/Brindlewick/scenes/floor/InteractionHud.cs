@@ -105,6 +105,7 @@ public sealed class HotkeyAlias : Behaviour
         if (key == Key.None || _button == null || !Input.GetKeyDown(key) || !_button.IsInteractable()) return;
         // Typing a name must not press buttons.
         if (EventSystem.Current?.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true }) return;
+        if (UISystem.Current is { } ui && !ui.HotkeysReach(_button)) return;
         _button.Click();
     }
 }

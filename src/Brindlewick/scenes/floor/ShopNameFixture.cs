@@ -48,13 +48,14 @@ public static class ShopNameFixture
         closeUp.AddComponent<VirtualCamera>(v => { v.FieldOfView = 50f; v.BlendTime = 0.6f; v.Priority = 20; });
         closeUp.SetActive(false);
 
-        var panel = BuildPanel(ctx.Ui.Panels, out var field, out var confirm, out var back, out var count);
+        var panel = BuildPanel(ctx.Ui.Panels, out var field, out var confirm, out var back, out var count, out var message);
         var naming = ctx.AddManager<ChangeShopName>("ChangeShopName", c =>
         {
             c.shopText1 = nameText;
             c.inputField = field;
             c.colorAndNamePanel = panel;
             c.backBtn = back;
+            c.messageText = message;
         });
         var shopName = board.AddComponent<ShopName>(s => s.vc = closeUp);
 
@@ -66,12 +67,15 @@ public static class ShopNameFixture
             crosshair.SetActive(false);
             field.Placeholder = Localization.Get("Type a name for your shop");
             field.Text = DataManager.Instance.Data.shopName;
+            naming.ShowMessage("");
             field.ActivateInputField();
         });
         shopName.Out_Event.AddPersistent(() => crosshair.SetActive(true));
         confirm.OnClick.AddPersistent(naming, n => n.Change_Name());
-        confirm.OnClick.AddPersistent(shopName, s => s.IAction());
+        // A refused (blank) name keeps the panel open with its message.
+        confirm.OnClick.AddPersistent(shopName, s => { if (naming.LastNameAccepted) s.IAction(); });
         field.OnValueChanged.AddPersistent(text => count.Text = $"{text.Length}/{ChangeShopName.MaxNameLength}");
+        field.CharacterRefused += naming.RefuseCharacter;
 
         return new Parts
         {
@@ -79,7 +83,7 @@ public static class ShopNameFixture
         };
     }
 
-    static SceneObject BuildPanel(UIRect panels, out InputField field, out Button confirm, out Button back, out UIText count)
+    static SceneObject BuildPanel(UIRect panels, out InputField field, out Button confirm, out Button back, out UIText count, out UIText message)
     {
         var theme = UiTheme.Current;
         var root = Ui.Group(panels, Anchors.Stretch(), "ShopNamePanel").SceneObject;
@@ -93,6 +97,9 @@ public static class ShopNameFixture
         field.CharacterValidation = ChangeShopName.AcceptsCharacter;
         count = Ui.Text(card, $"0/{ChangeShopName.MaxNameLength}", theme.SmallSize, Anchors.TopRight(90, 24, 42, 146), theme.TextMuted, TextAnchor.MiddleRight);
         count.SceneObject.Name = "Count";
+        message = Ui.Text(card, "", theme.SmallSize, Anchors.TopLeft(520, 24, 42, 146), theme.Danger, TextAnchor.MiddleLeft);
+        message.SceneObject.Name = "NameMessage";
+        message.SceneObject.SetActive(false);
         back = Ui.Button(card, "Back", null, Anchors.BottomLeft(240, 64, 40, 24), ButtonStyle.Neutral, Key.Escape, name: "BackButton");
         HudBuilder.Localise(back.Label, "Back");
         confirm = Ui.Button(card, "Save Name", null, Anchors.BottomRight(300, 64, 40, 24), ButtonStyle.Success, Key.Enter, name: "SaveNameButton");

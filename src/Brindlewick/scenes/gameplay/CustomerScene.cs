@@ -151,13 +151,36 @@ public static class CustomerScene
 
     static float PaperBagHeight(float scale) => (0.05f + 0.28f) * scale;
 
-    /// <summary>A kraft paper bag hanging from its handles at <paramref name="grip"/>.</summary>
+    /// <summary>
+    /// A kraft paper bag hanging from its handles at <paramref name="grip"/>: the body with a folded rim and its dark
+    /// open mouth, the shop's printed band, and two cord handles rising from the front and back walls. Each colour is
+    /// one merged mesh, so a bag costs three draws however detailed it is.
+    /// </summary>
     static void PaperBag(Transform parent, Vector3 grip, float scale)
     {
         var size = new Vector3(0.24f, 0.28f, 0.12f) * scale;
-        Shapes.Box(parent, "Bag", grip + new Vector3(0, -0.05f * scale - size.Y / 2f, 0), size, BagPaper, collider: false, isStatic: false);
-        Shapes.Box(parent, "Band", grip + new Vector3(0, -0.05f * scale - size.Y * 0.35f, 0), new Vector3(size.X + 0.004f, 0.05f * scale, size.Z + 0.004f), BagBand, collider: false, isStatic: false);
-        Shapes.Box(parent, "Handle", grip + new Vector3(0, -0.025f * scale, 0), new Vector3(0.09f * scale, 0.05f * scale, 0.012f), BagBand, collider: false, isStatic: false);
+        float top = -0.05f * scale, cord = 0.007f * scale;
+        var q = Quaternion.Identity;
+        var paper = ProductMeshes.Merge($"bagPaper{scale}",
+        [
+            (new Vector3(0, top - size.Y / 2f, 0), size, q),
+            (new Vector3(0, top - 0.016f * scale, 0), new Vector3(size.X + 0.006f, 0.032f * scale, size.Z + 0.006f), q),
+        ]);
+        var mouth = ProductMeshes.Merge($"bagMouth{scale}", [(new Vector3(0, top + 0.0015f, 0), new Vector3(size.X - 0.012f, 0.002f, size.Z - 0.012f), q)]);
+        var print = new List<(Vector3, Vector3, Quaternion)>
+        {
+            (new Vector3(0, top - size.Y * 0.55f, 0), new Vector3(size.X + 0.004f, 0.05f * scale, size.Z + 0.004f), q),
+        };
+        foreach (float z in new[] { -size.Z * 0.3f, size.Z * 0.3f })
+        {
+            foreach (float x in new[] { -0.035f * scale, 0.035f * scale })
+                print.Add((new Vector3(x, top / 2f, z), new Vector3(cord, -top, cord), q));
+            print.Add((new Vector3(0, 0, z), new Vector3(0.07f * scale + cord, cord, cord), q));
+        }
+        var cords = ProductMeshes.Merge($"bagCords{scale}", print);
+        Shapes.Mesh(parent, "Bag", paper, BagPaper, grip, Vector3.One, isStatic: false);
+        Shapes.Mesh(parent, "Mouth", mouth, BagInside, grip, Vector3.One, isStatic: false);
+        Shapes.Mesh(parent, "Band", cords, BagBand, grip, Vector3.One, isStatic: false);
     }
 
     /// <summary>Wires one authored arrival to the customer's operations.</summary>
@@ -198,6 +221,7 @@ public static class CustomerScene
 
     static Material BagPaper => Palette.Colour("bagPaper", new Color(0.74f, 0.58f, 0.40f), 0.1f);
     static Material BagBand => Palette.Colour("bagBand", new Color(0.20f, 0.45f, 0.32f), 0.2f);
+    static Material BagInside => Palette.Colour("bagInside", new Color(0.30f, 0.22f, 0.14f), 0.05f);
     static Material NoteGreen => Palette.Colour("banknote", new Color(0.52f, 0.72f, 0.50f), 0.1f);
     static Material CardBlue => Palette.Colour("paymentCard", new Color(0.16f, 0.32f, 0.70f), 0.6f);
     static Material CardChip => Palette.Colour("cardChip", new Color(0.86f, 0.74f, 0.36f), 0.7f);

@@ -62,10 +62,16 @@ public static class GameplayScene
         FirstRun.Wire(ctx, floor.Purchase.Unlock);
         new SceneObject("DesktopCursor", managers.Transform).AddComponent<DesktopCursor>();
         new SceneObject("LookSensitivity", managers.Transform).AddComponent<LookSensitivity>(l => l.controller = ctx.Player.Controller);
+        var scenery = ShopScenery.Shipped;
+        new SceneObject("FallRescue", managers.Transform).AddComponent<FallRescue>(f => { f.player = ctx.Player.Controller; f.belowY = scenery.rescueBelowY; f.rescueAt = scenery.RescueAt; });
         if (StartPose is { } pose) new SceneObject("StartPose", managers.Transform).AddComponent<PlacePlayer>(p => { p.pose = pose; p.player = ctx.Player; });
+        if (StartAtNight) new SceneObject("StartAtNight", managers.Transform).AddComponent<StartAtNight>(n => n.sky = sky);
         yield return 1f;
     }
 
     /// <summary>A place to put the player once the scene has started (--pose X Y Z YAW PITCH, for screenshots).</summary>
     public static (System.Numerics.Vector3 position, float yaw, float pitch)? StartPose { get; set; }
+
+    /// <summary>Darkens the sky once the scene has started, for a resumed shop at night (--night, for screenshots).</summary>
+    public static bool StartAtNight { get; set; }
 }

@@ -35,9 +35,12 @@ public static class HudBuilder
         var canvas = Ui.Canvas("HUD");
         var controlsRoot = Ui.Group(canvas, Anchors.Stretch(), "Controls");
         var controls = controlsRoot.SceneObject.AddComponent<CanvasGroup>();
-        var lookPad = Ui.LookPad(controlsRoot, Anchors.RightHalf, sensitivity: 0.35f);
+        // The sticks show once the player touches the screen or asks for them; the context buttons always show.
+        var sticks = Ui.Group(controlsRoot, Anchors.Stretch(), "TouchSticks");
+        controlsRoot.SceneObject.AddComponent<TouchControls>(t => t.sticks = sticks.SceneObject);
+        var lookPad = Ui.LookPad(sticks, Anchors.RightHalf, sensitivity: 0.35f);
         ctx.Game.TrackPad = lookPad.SceneObject;
-        Ui.Joystick(controlsRoot, diameter: 220, margin: 48);
+        Ui.Joystick(sticks, diameter: 220, margin: 48);
         var context = Ui.Group(controlsRoot, Anchors.BottomRight(420, 330, 36, 36), "ContextButtons");
 
         // Aiming: a small ring in the middle of the screen, and the prompt line under it.
@@ -76,7 +79,9 @@ public static class HudBuilder
 
     static SceneObject BuildPausePanel(GameplayContext ctx, UIRect panels)
     {
-        var dialog = Ui.Dialog(panels, "", new Vector2(520, 560), name: "PausePanel", closeButton: false);
+        var dialog = Ui.Dialog(panels, "", new Vector2(600, 636), name: "PausePanel", closeButton: false);
+        // Drawn over the pause panel, as its later sibling.
+        var quit = QuitDialog.Build(panels);
         // A full-screen panel: the desktop cursor is freed to click its buttons.
         dialog.Root.AddComponent<ModalPanel>();
         Localise(dialog.Title, "PAUSED");
@@ -91,6 +96,7 @@ public static class HudBuilder
         Add("Home", ctx.Hud.Home, ButtonStyle.Secondary, Key.H);
         Add("Rate Us", ctx.Hud.RateUs, ButtonStyle.Neutral, Key.U);
         Add("Settings", ctx.Hud.Settings, ButtonStyle.Neutral, Key.O);
+        Add("Quit", quit.Show, ButtonStyle.Danger, Key.Q);
         // Game speed and the touch look pad (desktop players may not want the pad over half the screen).
         var row = Ui.Row(column, Anchors.Row(52), spacing: 10);
         void Small(string label, string? term, Action click, Key key, float width)
@@ -98,9 +104,10 @@ public static class HudBuilder
             var b = Ui.Button(row, label, click, Anchors.Sized(width, 52), ButtonStyle.Neutral, key, fontSize: 20);
             if (term != null) Localise(b.Label, term);
         }
-        Small("1×", null, () => ctx.Game.TimeScale(1f), Key.Digit1, 90);
-        Small("2×", null, () => ctx.Game.TimeScale(2f), Key.Digit2, 90);
-        Small("Look Pad", "Look Pad", ctx.Game.ActivateTest, Key.P, 260);
+        Small("1×", null, () => ctx.Game.TimeScale(1f), Key.Digit1, 70);
+        Small("2×", null, () => ctx.Game.TimeScale(2f), Key.Digit2, 70);
+        Small("Look Pad", "Look Pad", ctx.Game.ActivateTest, Key.P, 180);
+        Small("Touch Controls", "Touch Controls", TouchControls.ToggleSetting, Key.T, 186);
         dialog.Hide();
         return dialog.Root;
     }

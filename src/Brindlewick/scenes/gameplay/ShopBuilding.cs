@@ -31,8 +31,9 @@ public static class ShopBuilding
         BuildWalls(t, out var front);
         var counter = BuildCounter(t, out var counterComputerSpot);
         var orderSpot = BuildOrderDesk(t);
-        var sun = BuildLighting(t, out var feature);
-        BuildStreet(t);
+        var scenery = ShopScenery.Shipped;
+        var sun = BuildLighting(t, scenery, out var feature);
+        ShopStreet.Build(t, scenery);
         BuildNavigation(t);
         var delivery = Shapes.Group(t, "DeliverySpot", DeliverySpot);
         // A low pallet marks where boxes arrive.
@@ -114,10 +115,37 @@ public static class ShopBuilding
         Shapes.Box(c.Transform, "Kick", new Vector3(-CounterDepth / 2 + 0.02f, 0.05f, 0), new Vector3(0.06f, 0.1f, length - 0.1f), Palette.DarkMetal, collider: false);
         for (int i = 0; i < 4; i++)
             Shapes.Box(c.Transform, $"Panel{i}", new Vector3(-CounterDepth / 2 - 0.005f, 0.55f, -length / 2 + 0.45f + i * (length - 0.9f) / 3f), new Vector3(0.02f, 0.5f, 0.7f), Palette.WoodLight, collider: false);
+        BuildCounterDetail(c.Transform, length);
         var top = Shapes.Group(c.Transform, "CounterSurface", new Vector3(0, CounterHeight, 0));
         // The counter computer: a monitor facing the player side, and a keyboard.
         computerSpot = Shapes.Group(c.Transform, "ComputerSpot", new Vector3(0.12f, CounterHeight, -0.55f), yaw: 90f).Transform;
         return top.Transform;
+    }
+
+    /// <summary>
+    /// What makes the counter read as a shop counter: a steel edge along the top, a trim band on the customers' side,
+    /// and on the player's side a cash drawer under the computer, an open shelf with a stack of paper bags, and a kick
+    /// plate. All of it is decoration without colliders.
+    /// </summary>
+    static void BuildCounterDetail(Transform c, float length)
+    {
+        float face = (CounterDepth - 0.08f) / 2f; // the body's sides; the top overhangs them by 4 cm
+        foreach (float side in new[] { -1f, 1f })
+            Shapes.Box(c, "Edge", new Vector3(side * (CounterDepth / 2f + 0.006f), CounterHeight - 0.027f, 0), new Vector3(0.012f, 0.055f, length), Palette.Metal, collider: false);
+        Shapes.Box(c, "Trim", new Vector3(-face - 0.006f, CounterHeight - 0.1f, 0), new Vector3(0.012f, 0.05f, length - 0.08f), Palette.WoodDark, collider: false);
+        // The player's side.
+        Shapes.Box(c, "Drawer", new Vector3(face + 0.01f, CounterHeight - 0.14f, -0.55f), new Vector3(0.02f, 0.14f, 0.56f), Palette.DarkMetal, collider: false);
+        Shapes.Box(c, "DrawerHandle", new Vector3(face + 0.028f, CounterHeight - 0.14f, -0.55f), new Vector3(0.016f, 0.02f, 0.22f), Palette.Metal, collider: false);
+        Shapes.Box(c, "KeyLock", new Vector3(face + 0.022f, CounterHeight - 0.1f, -0.33f), new Vector3(0.01f, 0.025f, 0.025f), Palette.Metal, collider: false);
+        float shelfZ = 0.75f, shelfLength = 1.5f;
+        Shapes.Box(c, "ShelfRecess", new Vector3(face + 0.002f, 0.48f, shelfZ), new Vector3(0.006f, 0.62f, shelfLength), Palette.Colour("counterRecess", new Color(0.10f, 0.09f, 0.09f), 0.1f), collider: false);
+        Shapes.Box(c, "ShelfBoard", new Vector3(face + 0.01f, 0.44f, shelfZ), new Vector3(0.04f, 0.025f, shelfLength), Palette.WoodDark, collider: false);
+        foreach (float z in new[] { shelfZ - 0.62f, shelfZ + 0.62f })
+            Shapes.Box(c, "ShelfPost", new Vector3(face + 0.012f, 0.48f, z), new Vector3(0.024f, 0.62f, 0.04f), Palette.WoodDark, collider: false);
+        var kraft = Palette.Colour("bagStack", new Color(0.70f, 0.55f, 0.38f), 0.1f);
+        for (int i = 0; i < 3; i++)
+            Shapes.Box(c, "FoldedBags", new Vector3(face + 0.015f, 0.458f + i * 0.011f, shelfZ - 0.3f + i * 0.01f), new Vector3(0.03f, 0.011f, 0.3f), kraft, collider: false);
+        Shapes.Box(c, "KickPlayer", new Vector3(face + 0.005f, 0.05f, 0), new Vector3(0.012f, 0.1f, length - 0.1f), Palette.DarkMetal, collider: false);
     }
 
     static Transform BuildOrderDesk(Transform t)
@@ -136,98 +164,41 @@ public static class ShopBuilding
         return Shapes.Group(dt, "ComputerSpot", new Vector3(-0.15f, 0.785f, -0.1f)).Transform;
     }
 
-    static Light BuildLighting(Transform t, out SceneObject feature)
+    static Light BuildLighting(Transform t, ShopScenery scenery, out SceneObject feature)
     {
-        RenderSettings.AmbientColor = new Color(0.42f, 0.40f, 0.42f);
+        RenderSettings.AmbientColor = scenery.Ambient;
+        RenderSettings.IndoorDaylight = scenery.IndoorDaylight;
+        // Inside, shadows fall from the ceiling lamps rather than the sun.
+        RenderSettings.Indoors = new Bounds(new Vector3(-HalfWidth, -0.5f, -HalfDepth), new Vector3(HalfWidth, WallHeight, HalfDepth));
         var sunObj = Shapes.Group(t, "Sun");
         sunObj.Transform.LocalRotation = MathUtil.FromEuler(-48f, 155f, 0f);
         var sun = sunObj.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = new Color(1f, 0.93f, 0.82f); l.Intensity = 1.05f; });
-        var lamps = Shapes.Group(t, "CeilingLamps");
-        foreach (var z in new[] { -2.8f, 1.6f })
-            foreach (var x in new[] { -5f, 0f, 5f })
-            {
-                var lamp = Shapes.Group(lamps.Transform, "Lamp", new Vector3(x, WallHeight - 0.32f, z));
-                Shapes.Cylinder(lamp.Transform, "Cord", new Vector3(0, 0.08f, 0), 0.015f, 0.25f, Palette.DarkMetal);
-                Shapes.Mesh(lamp.Transform, "Shade", Primitives.MakeCylinder(0.28f, 0.08f, 0.2f, 16), Palette.DarkMetal, new Vector3(0, 0, 0), Vector3.One);
-                Shapes.Mesh(lamp.Transform, "Bulb", Primitives.Sphere, Palette.LampGlow, new Vector3(0, -0.1f, 0), new Vector3(0.14f));
-                lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Color(1f, 0.9f, 0.74f); l.Intensity = 1.1f; l.Range = 7.5f; });
-            }
-        // Spotlights over the back wall's shelves, on the light switch.
+        // The fittings always hang there; their light and glowing bulbs are on the light switch.
+        var fittings = Shapes.Group(t, "CeilingLamps");
         feature = Shapes.Group(t, "FeatureLights");
-        foreach (var x in new[] { -6f, -2.1f, 1.8f })
+        var lamps = scenery.ceilingLamps;
+        foreach (var at in lamps.Positions)
         {
-            var spot = Shapes.Group(feature.Transform, "ShelfSpot", new Vector3(x, WallHeight - 0.2f, -4.2f));
-            Shapes.Box(spot.Transform, "Track", new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.04f, 0.06f), Palette.DarkMetal, collider: false);
-            Shapes.Mesh(spot.Transform, "Glow", Primitives.Sphere, Palette.LampGlow, Vector3.Zero, new Vector3(0.1f));
-            spot.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = new Color(1f, 0.86f, 0.62f); l.Intensity = 1.4f; l.Range = 4.5f; });
+            var lamp = Shapes.Group(fittings.Transform, "Lamp", at);
+            Shapes.Cylinder(lamp.Transform, "Cord", new Vector3(0, 0.08f, 0), 0.015f, WallHeight - at.Y - 0.08f, Palette.DarkMetal);
+            Shapes.Mesh(lamp.Transform, "Shade", Primitives.MakeCylinder(0.3f, 0.08f, 0.22f, 18), Palette.LampShade, Vector3.Zero, Vector3.One);
+            Shapes.Mesh(lamp.Transform, "Bulb", Primitives.Sphere, Palette.BulbOff, new Vector3(0, -0.1f, 0), new Vector3(0.13f));
+            var lit = Shapes.Group(feature.Transform, "Lamp", at);
+            // Not static: switching the lights must not rebuild (and re-bake) the merged static geometry.
+            Shapes.Mesh(lit.Transform, "Glow", Primitives.Sphere, Palette.LampGlow, new Vector3(0, -0.1f, 0), new Vector3(0.14f), isStatic: false);
+            lit.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = lamps.Color; l.Intensity = lamps.intensity; l.Range = lamps.range; });
+        }
+        // Spotlights over the back wall's shelves.
+        var spots = scenery.shelfSpots;
+        foreach (var at in spots.Positions)
+        {
+            Shapes.Box(fittings.Transform, "Track", at + new Vector3(0, 0.1f, 0), new Vector3(1.2f, 0.04f, 0.06f), Palette.DarkMetal, collider: false);
+            var spot = Shapes.Group(feature.Transform, "ShelfSpot", at);
+            Shapes.Mesh(spot.Transform, "Glow", Primitives.Sphere, Palette.LampGlow, Vector3.Zero, new Vector3(0.1f), isStatic: false);
+            spot.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = spots.Color; l.Intensity = spots.intensity; l.Range = spots.range; });
         }
         feature.SetActive(false);
         return sun;
-    }
-
-    static void BuildStreet(Transform t)
-    {
-        var s = Shapes.Group(t, "Street").Transform;
-        float L = StreetHalfLength * 2;
-        Shapes.Box(s, "Pavement", new Vector3(0, -0.13f, (PavementZMin + PavementZMax) / 2f), new Vector3(L, 0.2f, PavementZMax - PavementZMin), Palette.Paving);
-        Shapes.Box(s, "Kerb", new Vector3(0, -0.12f, PavementZMax + 0.08f), new Vector3(L, 0.2f, 0.16f), Palette.Kerb);
-        Shapes.Box(s, "Road", new Vector3(0, -0.3f, (PavementZMax + RoadZMax) / 2f), new Vector3(L, 0.2f, RoadZMax - PavementZMax), Palette.Asphalt);
-        for (int i = -12; i <= 12; i++)
-            Shapes.Box(s, "Dash", new Vector3(i * 3.2f, -0.195f, (PavementZMax + RoadZMax) / 2f), new Vector3(1.6f, 0.01f, 0.14f), Palette.RoadLine, collider: false);
-        Shapes.Box(s, "FarKerb", new Vector3(0, -0.12f, RoadZMax - 0.08f), new Vector3(L, 0.2f, 0.16f), Palette.Kerb);
-        Shapes.Box(s, "FarPavement", new Vector3(0, -0.13f, (RoadZMax + FarPavementZMax) / 2f), new Vector3(L, 0.2f, FarPavementZMax - RoadZMax), Palette.Paving);
-        // The neighbours beside the shop and the row across the road.
-        var brick = new[] { Palette.BrickYellow, Palette.Plaster(0), Palette.BrickRed, Palette.Plaster(1), Palette.Plaster(2) };
-        int n = 0;
-        for (float x = -HalfWidth - 0.2f; x > -StreetHalfLength; x -= 7f) Neighbour(s, new Vector3(x - 3.5f, 0, 0), 7f, brick[n++ % brick.Length], n);
-        for (float x = HalfWidth + 0.2f; x < StreetHalfLength; x += 7f) Neighbour(s, new Vector3(x + 3.5f, 0, 0), 7f, brick[n++ % brick.Length], n);
-        for (float x = -StreetHalfLength + 4f; x < StreetHalfLength; x += 8f) Opposite(s, new Vector3(x, 0, FarPavementZMax), 8f, brick[n++ % brick.Length], n);
-        // Trees and street lamps on the near pavement.
-        for (float x = -22f; x <= 22f; x += 11f)
-        {
-            if (MathF.Abs(x) < 2f) continue;
-            Tree(s, new Vector3(x, -0.03f, PavementZMax - 0.7f));
-            StreetLamp(s, new Vector3(x + 5.5f, -0.03f, PavementZMax - 0.35f));
-        }
-    }
-
-    static void Neighbour(Transform s, Vector3 pos, float width, Material wall, int seed)
-    {
-        float height = 7f + seed % 3;
-        var b = Shapes.Group(s, "Neighbour", pos);
-        Shapes.Box(b.Transform, "Block", new Vector3(0, height / 2f, -3f + HalfDepth + 0.2f), new Vector3(width - 0.1f, height, 6f), wall);
-        for (int i = 0; i < 3; i++)
-        {
-            float wx = -width / 2f + 1.3f + i * (width - 2.6f) / 2f;
-            Shapes.Box(b.Transform, "Window", new Vector3(wx, 4.8f, HalfDepth + 0.23f), new Vector3(1.2f, 1.4f, 0.04f), Palette.FacadeWindow, collider: false);
-            Shapes.Box(b.Transform, "Shopfront", new Vector3(wx, 1.5f, HalfDepth + 0.23f), new Vector3(1.6f, 2f, 0.04f), Palette.Glass, collider: false);
-        }
-    }
-
-    static void Opposite(Transform s, Vector3 pos, float width, Material wall, int seed)
-    {
-        float height = 8f + seed % 4;
-        var b = Shapes.Group(s, "Opposite", pos);
-        Shapes.Box(b.Transform, "Block", new Vector3(0, height / 2f, 3f), new Vector3(width - 0.1f, height, 6f), wall);
-        for (int row = 0; row < 2; row++)
-            for (int i = 0; i < 3; i++)
-                Shapes.Box(b.Transform, "Window", new Vector3(-width / 2f + 1.5f + i * (width - 3f) / 2f, 2.2f + row * 3f, -0.02f), new Vector3(1.3f, 1.5f, 0.04f), Palette.FacadeWindow, collider: false);
-    }
-
-    static void Tree(Transform s, Vector3 pos)
-    {
-        var tr = Shapes.Group(s, "Tree", pos);
-        Shapes.Cylinder(tr.Transform, "Trunk", Vector3.Zero, 0.22f, 2.4f, Palette.Bark, collider: true);
-        Shapes.Mesh(tr.Transform, "Crown", Primitives.Sphere, Palette.Leaves, new Vector3(0, 3.1f, 0), new Vector3(2.2f, 1.9f, 2.2f));
-        Shapes.Mesh(tr.Transform, "Crown2", Primitives.Sphere, Palette.Leaves, new Vector3(0.5f, 2.6f, 0.3f), new Vector3(1.4f));
-    }
-
-    static void StreetLamp(Transform s, Vector3 pos)
-    {
-        var l = Shapes.Group(s, "StreetLamp", pos);
-        Shapes.Cylinder(l.Transform, "Post", Vector3.Zero, 0.1f, 3.6f, Palette.DarkMetal, collider: true);
-        Shapes.Box(l.Transform, "Arm", new Vector3(0, 3.55f, 0.3f), new Vector3(0.06f, 0.06f, 0.6f), Palette.DarkMetal, collider: false);
-        Shapes.Mesh(l.Transform, "Head", Primitives.Sphere, Palette.LampGlow, new Vector3(0, 3.45f, 0.55f), new Vector3(0.28f));
     }
 
     static void BuildNavigation(Transform t)

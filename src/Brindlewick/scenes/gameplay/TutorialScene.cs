@@ -220,6 +220,9 @@ public static class TutorialScene
             t.OtherControls = others;
             t.ToturialOffTime = h.OffTime;
             t.hintVisual = visual.SceneObject;
+            t.caption = words;
+            t.touchTerm = h.Term;
+            t.keysTerm = h.KeysTerm;
         });
     }
 }

@@ -25,7 +25,8 @@ public static class HouseAdverts
             case AdFormat.MRec: Poster(placement.Area); break;
             default:
                 // A full-screen advert holds the screen like any full-screen panel: the cursor is free, the menu waits.
-                placement.Area.SceneObject.AddComponent<ModalPanel>();
+                // The whole advert is the panel, so its close button (Esc) sits inside the keys' scope.
+                (placement.Area.GetComponentInParent<HouseAdView>(includeInactive: true)?.SceneObject ?? placement.Area.SceneObject).AddComponent<ModalPanel>();
                 FullScreen(placement.Area, placement.Format);
                 break;
         }

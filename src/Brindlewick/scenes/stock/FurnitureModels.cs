@@ -40,7 +40,12 @@ public static class FurnitureModels
     {
         var obj = new SceneObject($"Rack {id}", parent);
         obj.Transform.LocalPosition = localBase;
-        obj.AddComponent<MeshRenderer>(r => { r.Mesh = ProductMeshes.Board(new Vector3(width, boardThickness, depth)); r.Material = board; r.IsStatic = true; });
+        var boardSize = new Vector3(width, boardThickness, depth);
+        // A wooden board shows its grain at its real size; other boards share one plain mesh per size.
+        var boardMesh = SurfaceTiles.IsTiled(board, out bool grained)
+            ? SurfaceTiles.SizedBox(boardSize, new Vector3(0, -boardThickness / 2f, 0), grained)
+            : ProductMeshes.Board(boardSize);
+        obj.AddComponent<MeshRenderer>(r => { r.Mesh = boardMesh; r.Material = board; r.IsStatic = true; });
         obj.AddComponent<BoxCollider>(c => { c.Size = new Vector3(width, clearHeight, depth); c.Center = new Vector3(0, clearHeight / 2f, 0); });
         obj.AddComponent<Outline>(o => o.Enabled = false);
         var tag = AddPriceTag(obj.Transform, new Vector3(0, -boardThickness / 2f, depth / 2f + 0.004f));
@@ -77,19 +82,19 @@ public static class FurnitureModels
         return obj.AddComponent<PriceTag>(p => p.tagText = t3);
     }
 
-    /// <summary>Standing packs in rows across the rack, the front row first.</summary>
+    /// <summary>Standing packs side by side, a finger's width apart and centred on the rack, the front row first:
+    /// a full rack reads as one stocked block of faces, not a few packs scattered along the board.</summary>
     static Transform[] PackSlots(Transform parent, float width, float depth, int capacity)
     {
         var group = new SceneObject("Packs", parent);
         int columns = Math.Max(1, Math.Min(capacity, (int)(width / PackCell.X)));
         int rows = (capacity + columns - 1) / columns;
-        float spacing = width / columns;
         var slots = new Transform[capacity];
         for (int k = 0; k < capacity; k++)
         {
             int column = k % columns, row = k / columns;
             var slot = new SceneObject($"Slot {k}", group.Transform);
-            slot.Transform.LocalPosition = new Vector3(-width / 2f + (column + 0.5f) * spacing, 0, depth / 2f - 0.045f - row * PackCell.Y);
+            slot.Transform.LocalPosition = new Vector3((column - (columns - 1) / 2f) * PackCell.X, 0, depth / 2f - 0.045f - row * PackCell.Y);
             // Packs lean back a little, like on a real shop shelf.
             slot.Transform.LocalRotation = MathUtil.FromEuler(-7f, 0, 0);
             slots[k] = slot.Transform;
@@ -141,7 +146,13 @@ public static class FurnitureModels
         Shapes.Box(t, "Plinth", new Vector3(0, 0.045f, 0.0f), new Vector3(1.25f, 0.09f, 0.4f), Palette.WoodDark);
         Shapes.Box(t, "Header", new Vector3(0, 1.85f, 0.2f), new Vector3(1.25f, 0.1f, 0.02f), Palette.Colour("shelfHeader", new Color(0.72f, 0.2f, 0.16f)), collider: false);
         for (int i = 0; i < 4; i++)
+        {
             AddRack(shelf, t, i, new Vector3(0, 0.12f + i * 0.43f, 0.01f), 1.25f, 0.39f, 0.38f, ShelfRackCapacity, wood);
+            // A lip along each board's front keeps the packs from sliding off; the price tag hangs below it.
+            Shapes.Box(t, "Lip", new Vector3(0, 0.12f + i * 0.43f + 0.012f, 0.01f + 0.19f - 0.006f), new Vector3(1.25f, 0.024f, 0.012f), wood, collider: false);
+        }
+        // A moulding along the top.
+        Shapes.Box(t, "Crown", new Vector3(0, 1.965f, 0.01f), new Vector3(1.39f, 0.03f, 0.45f), Palette.WoodDark, collider: false);
         return root;
     }
 
@@ -183,9 +194,18 @@ public static class FurnitureModels
         Shapes.Box(t, "Pegboard", new Vector3(0, 1.15f, -0.215f), new Vector3(1.25f, 2.2f, 0.015f), Palette.Colour("pegboard", new Color(0.86f, 0.8f, 0.68f), 0.1f));
         Shapes.Box(t, "Sign", new Vector3(0, 2.22f, 0.23f), new Vector3(1.25f, 0.12f, 0.02f), Palette.Colour("rackSign", new Color(0.16f, 0.5f, 0.56f)), collider: false);
         for (int level = 0; level < 4; level++)
+        {
             for (int column = 0; column < 2; column++)
                 AddRack(shelf, t, level * 2 + column, new Vector3((column - 0.5f) * 0.6f, 0.15f + level * 0.5f, 0.01f),
                     0.57f, 0.45f, 0.4f, WallRackCapacity, Palette.Metal, 0.025f);
+            // A wire lip along the front of each level, and the level's brackets into the side frames.
+            Shapes.Box(t, "Lip", new Vector3(0, 0.15f + level * 0.5f + 0.02f, 0.205f), new Vector3(1.21f, 0.012f, 0.008f), frame, collider: false);
+            foreach (var x in new[] { -0.605f, 0.605f })
+                Shapes.Box(t, "Bracket", new Vector3(x, 0.15f + level * 0.5f - 0.03f, 0), new Vector3(0.045f, 0.04f, 0.41f), frame, collider: false);
+        }
+        // Side panels, so the rack reads as a closed unit from along the wall.
+        foreach (var x in new[] { -0.63f, 0.63f })
+            Shapes.Box(t, "SidePanel", new Vector3(x, 1.15f, 0), new Vector3(0.01f, 2.2f, 0.4f), Palette.Colour("rackSide", new Color(0.22f, 0.24f, 0.27f), 0.4f), collider: false);
         return root;
     }
 

@@ -56,6 +56,8 @@ public static class TerminalPanel
         HudBuilder.Localise(url, "SUPPLIER_ADDRESS");
         var close = Ui.IconButton(bar, "✕", null, Anchors.MiddleRight(36, 36, 6), ButtonStyle.Neutral, Key.Escape);
         close.SceneObject.Name = "CloseStore";
+        // Its Esc is in the key strip along the foot; a badge here would cover the button.
+        close.ShowHotkeyLabel = false;
 
         // The supplier's header: logo, name, tagline, and the shop's cash.
         var header = Ui.Panel(window, new Anchors(Vector2.Zero, new(1, 0), new(0.5f, 0), new(0, 46), new(0, 86)), Brand, 0, shadow: false, name: "Header");
@@ -170,16 +172,19 @@ public static class TerminalPanel
         amount.SceneObject.Name = "Amount";
         var minus = Ui.IconButton(row, "–", null, Anchors.MiddleRight(52, 52, 472), ButtonStyle.Neutral);
 
-        // Card products above the store level: an overlay that takes the touches, with the level that unlocks them.
-        var lockPanel = Ui.Panel(row, Anchors.Stretch(), new Color(0.1f, 0.09f, 0.13f, 0.74f), 14, shadow: false, name: "Lock");
-        var body = Ui.Panel(lockPanel, Anchors.MiddleLeft(30, 24, 150), Color.White, 5, shadow: false, name: "Padlock");
+        // Card products above the store level: an overlay that takes the touches, with the level that unlocks them
+        // over the picker and the buy button (which it locks), so the product's name stays readable beside it.
+        var lockPanel = Ui.Panel(row, Anchors.Stretch(), new Color(0.1f, 0.09f, 0.13f, 0.62f), 14, shadow: false, name: "Lock");
+        var chip = Ui.Panel(lockPanel, Anchors.MiddleRight(450, 58, 24), new Color(0.1f, 0.09f, 0.13f, 0.92f), 29, shadow: false, name: "LockChip");
+        chip.RaycastTarget = false;
+        var body = Ui.Panel(lockPanel, Anchors.MiddleRight(30, 24, 440), Color.White, 5, shadow: false, name: "Padlock");
         body.RaycastTarget = false;
-        var ring = Ui.Panel(lockPanel, Anchors.MiddleLeft(20, 22, 155), Color.Clear, 10, shadow: false, name: "Shackle");
+        var ring = Ui.Panel(lockPanel, Anchors.MiddleRight(20, 22, 445), Color.Clear, 10, shadow: false, name: "Shackle");
         ring.RaycastTarget = false;
         ring.BorderWidth = 4;
         ring.BorderColor = Color.White;
-        UIRect.Of(ring.SceneObject).AnchoredPosition = new Vector2(155, -14);
-        var unlock = Ui.Text(lockPanel, "", 24, Anchors.MiddleLeft(500, 40, 196), Color.White, TextAnchor.MiddleLeft, bold: true);
+        UIRect.Of(ring.SceneObject).AnchoredPosition = new Vector2(-445, -14);
+        var unlock = Ui.Text(lockPanel, "", 24, Anchors.MiddleRight(390, 40, 40), Color.White, TextAnchor.MiddleLeft, bold: true);
         unlock.SceneObject.Name = "UnlockText";
         lockPanel.SceneObject.SetActive(false);
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Brindlewick.Engine.Tests.Rendering;
+
+/// <summary>A figure's body parts planned as one merged mesh: what it holds, how it follows the pose, and when it is left out.</summary>
+public class MergedFigureTests : EngineTest
+{
+    readonly HumanoidRig _rig;
+
+    /// <summary>A customer 4 m in front of the camera, inside a lamp's reach.</summary>
+    public MergedFigureTests()
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 1.6f, 4);
+        cam.Transform.LookAt(new Vector3(0, 1f, 0));
+        cam.AddComponent<Camera>();
+        var person = new SceneObject("customer");
+        _rig = HumanoidFigure.Build(person.Transform, FigureStyle.Random(3) with { HairStyle = HairStyle.Bun });
+        var lamp = new SceneObject("lamp");
+        lamp.Transform.Position = new Vector3(0, 2.8f, 0);
+        lamp.AddComponent<Light>(l => l.Range = 6f);
+        Frame();
+    }
+
+    RenderSystem Renderer => Engine.GetSystem<RenderSystem>();
+    FramePlan Plan() => Renderer.PlanFrame(1280, 720)!;
+    MeshRenderer[] Parts => _rig.GetComponentsInChildren<MeshRenderer>();
+    static DrawItem FigureItem(FramePlan plan) => plan.Opaque.Single(i => i.Material == MergedFigure.Material);
+
+    [Fact]
+    public void Every_part_is_drawn_once_inside_one_mesh_with_its_own_colour()
+    {
+        var plan = Plan();
+        var figure = FigureItem(plan).Mesh;
+        Assert.DoesNotContain(plan.Opaque, i => Parts.Any(p => p.Mesh == i.Mesh && i.Material == p.Material));
+        Assert.Equal(Parts.Sum(p => p.Mesh!.Vertices.Length), figure.Vertices.Length);
+        foreach (var colour in Parts.Select(p => p.Material!.Color).Distinct())
+            Assert.Contains(colour, figure.Colors!);
+
+        // Off, the parts are drawn one by one as before.
+        RenderSettings.MergeFigures = false;
+        plan = Plan();
+        Assert.DoesNotContain(plan.Opaque, i => i.Material == MergedFigure.Material);
+        Assert.Equal(Parts.Length, plan.Opaque.Count(i => Parts.Any(p => p.Material == i.Material)));
+    }
+
+    [Fact]
+    public void The_merged_mesh_follows_the_bones_and_holds_what_the_parts_cover()
+    {
+        var figure = FigureItem(Plan()).Mesh;
+        var rest = Bounds.Empty;
+        foreach (var p in Parts) rest.Encapsulate(p.WorldBounds);
+        var merged = figure.Bounds.Transformed(_rig.Transform.LocalToWorldMatrix);
+        Assert.Equal(rest.Min.Y, merged.Min.Y, 2);
+        Assert.Equal(rest.Max.Y, merged.Max.Y, 2);
+        Assert.Equal(rest.Size.X, merged.Size.X, 2);
+
+        // An arm held out deepens the figure in the next frame's mesh, moved in place rather than made afresh.
+        int version = figure.Version;
+        _rig.Bone(HumanBone.UpperArmR).LocalRotation = MathUtil.FromEuler(90f, 0, 0);
+        var raised = FigureItem(Plan()).Mesh;
+        Assert.Same(figure, raised);
+        Assert.Equal(version, raised.Version);
+        Assert.True(raised.Bounds.Size.Z > rest.Size.Z + 0.3f, $"the hand reaches out: {raised.Bounds.Size.Z} against {rest.Size.Z}");
+    }
+
+    public static TheoryData<string> PartChanges => ["hair hidden", "shirt recoloured"];
+
+    [Theory]
+    [MemberData(nameof(PartChanges))]
+    public void A_hidden_or_recoloured_part_shows_in_the_merged_mesh(string change)
+    {
+        var before = FigureItem(Plan()).Mesh;
+        int vertices = before.Vertices.Length;
+        var chest = Parts.Single(p => p.Name == "Chest.Mesh");
+        switch (change)
+        {
+            case "hair hidden": Parts.Single(p => p.Name == "HairBun.Mesh").SceneObject.SetActive(false); break;
+            case "shirt recoloured": chest.Material!.Color = new Color(0.1f, 0.9f, 0.2f); break;
+        }
+        var after = FigureItem(Plan()).Mesh;
+        if (change == "hair hidden") Assert.True(after.Vertices.Length < vertices);
+        else Assert.Contains(new Color(0.1f, 0.9f, 0.2f), after.Colors!);
+    }
+
+    [Fact]
+    public void A_figure_out_of_view_is_not_drawn_and_far_away_it_is_coarser()
+    {
+        int near = FigureItem(Plan()).Mesh.TriangleCount;
+        _rig.Transform.Position = new Vector3(0, 0, -12f);
+        int far = FigureItem(Plan()).Mesh.TriangleCount;
+        Assert.True(far < near * 0.7f, $"{far} triangles far against {near} near");
+
+        _rig.Transform.Position = new Vector3(0, 0, 30f); // behind the camera
+        var plan = Plan();
+        Assert.DoesNotContain(plan.Opaque, i => i.Material == MergedFigure.Material);
+        Assert.DoesNotContain(plan.Transparent, i => i.Material == MergedFigure.ContactShadowMaterial);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Medium_stands_figures_on_a_contact_shadow_and_High_casts_them_into_the_shadow_map(int level, bool castsIntoMap)
+    {
+        QualitySettings.SetQualityLevel(level);
+        RenderSettings.Indoors = new Bounds(new Vector3(-6, -1, -6), new Vector3(6, 3, 6));
+        var plan = Plan();
+        Assert.Equal(castsIntoMap, plan.ShadowCasters.Any(i => i.Material == MergedFigure.Material));
+        Assert.Equal(castsIntoMap ? 0 : 1, plan.Transparent.Count(i => i.Material == MergedFigure.ContactShadowMaterial));
+    }
+
+    [Fact]
+    public void A_cloned_figure_merges_its_own_parts()
+    {
+        var template = SceneObject.CreateTemplate("customer");
+        HumanoidFigure.Build(template.Transform, FigureStyle.Random(9));
+        var copy = SceneObject.Instantiate(template);
+        copy.Transform.Position = new Vector3(1.5f, 0, 0);
+        Frame();
+        var figures = Plan().Opaque.Where(i => i.Material == MergedFigure.Material).ToList();
+        Assert.Equal(2, figures.Count);
+        Assert.NotSame(figures[0].Mesh, figures[1].Mesh);
+        Assert.Contains(figures, f => Vector3.Transform(f.Mesh.Bounds.Center, f.Model).X > 1f);
+    }
+}
