@@ -78,6 +78,10 @@ done
 # After a restart the boxes come to rest a little differently from run to run even on one build (the frames stepped
 # while the scene loads are counted by the machine's clock), so that run's ledger is compared but not its save.
 rm -r "$OUT/autoplay-seed1-restarts"
-# A game's log lines carry no clock times but do carry its data folder; the folders differ from run to run.
-for log in "$OUT"/*.log; do sed -i -e "s|$WORK/tmp\.[A-Za-z0-9]*|DATA|g" -e "s|$WORK|WORK|g" -e "s|$ROOT|ROOT|g" "$log"; done
+# A game's log lines carry its data folder, which differs from run to run, and the textures' making times (painted,
+# or read from the cache another run may have filled); both are set aside.
+for log in "$OUT"/*.log; do
+    sed -i -E -e "s|$WORK/tmp\.[A-Za-z0-9]*|DATA|g" -e "s|$WORK|WORK|g" -e "s|$ROOT|ROOT|g" \
+        -e '/^(Painted|Read) the [A-Za-z]+ pattern, [0-9]+x[0-9]+, in [0-9]+ ms\.$/d' "$log"
+done
 echo "record-saves: $(find "$OUT" -type f | wc -l) files in $OUT"
