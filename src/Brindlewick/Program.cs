@@ -41,6 +41,12 @@ public static class Program
             Console.Error.WriteLine($"Brindlewick cannot start: {e.Message}");
             return 2;
         }
+        catch (SceneWiringException e)
+        {
+            // So is a scene built without a reference it needs: say which object and field, and stop.
+            Console.Error.WriteLine($"Brindlewick cannot go on: {e.Message}");
+            return 2;
+        }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"Brindlewick: {e.Message}");

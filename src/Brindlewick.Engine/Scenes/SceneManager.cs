@@ -125,7 +125,15 @@ public sealed class SceneManager
             World.BuildingOverride = previousOverride;
             CurrentTemplateStore = null;
         }
-        if (op.Built) op.Progress = 0.9f;
+        if (!op.Built) return;
+        op.Progress = 0.9f;
+        // A reference the build should have set and did not is a packaging fault: it is named now, before the scene
+        // runs, and the scene never starts.
+        if (RequiredReferences.Missing(op.Scene) is { Count: > 0 } missing)
+        {
+            _operations.Remove(op);
+            throw new SceneWiringException(op.SceneName, missing);
+        }
     }
 
     /// <summary>While a scene builds, templates go into that scene's own store.</summary>

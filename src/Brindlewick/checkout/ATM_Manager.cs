@@ -16,13 +16,13 @@ public sealed class ATM_Manager : Behaviour
 
     public string output = "";
     public string trunc_Str = "";
-    public SceneObject? okBtn;
-    public UIText? inputText;
-    public Transform? card;
-    public Transform? atmStart;
-    public Transform? atmMiddle;
-    public Transform? atmEndPos;
-    public UIText? atm_Okay_Text;
+    [Required] public SceneObject? okBtn;
+    [Required] public UIText? inputText;
+    [Required] public Transform? card;
+    [Required] public Transform? atmStart;
+    [Required] public Transform? atmMiddle;
+    [Required] public Transform? atmEndPos;
+    [Required] public UIText? atm_Okay_Text;
     public Text3D? atmCashText;
     public AudioClip? cardClip;
 

@@ -35,6 +35,8 @@ public sealed class CounterSettings
     public float moneyFlightSeconds;
     public Ease moneyEase;
     public float moneyStackHeight;
+    /// <summary>Where thrown money lands on the counter top, in turn: x and z in the shop.</summary>
+    public List<float[]> moneySpots = [];
 
     /// <summary>The shipped settings, read once.</summary>
     public static CounterSettings Shipped => s_shipped ??= Load(ContentFile);
@@ -43,21 +45,8 @@ public sealed class CounterSettings
     public Vector3[] LayPathOffsets => [.. layPath.Select(p => new Vector3(p[0], p[1], p[2]))];
 
     /// <summary>Reads and checks a counter file (relative to the content folder, or a full path).</summary>
-    public static CounterSettings Load(string file)
-    {
-        var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        CounterSettings? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, CounterJsonContext.Default.CounterSettings); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not readable counter settings: {e.Message}", e);
-        }
-        if (parsed == null) throw new ContentException(path, "is empty");
-        var problem = parsed.FindProblem();
-        if (problem != null) throw new ContentException(path, problem);
-        return parsed;
-    }
+    public static CounterSettings Load(string file) =>
+        StrictJson.Load(file, CounterJsonContext.Default.CounterSettings, "not readable counter settings", s => s.FindProblem());
 
     /// <summary>The first rule the settings break, or null.</summary>
     internal string? FindProblem()
@@ -77,6 +66,8 @@ public sealed class CounterSettings
             if (!float.IsFinite(v) || v < 0) return $"has a {name} of {v}";
         if (!float.IsFinite(unitSpacing)) return $"has a unitSpacing of {unitSpacing}";
         if (moneyFlightSeconds <= 0) return "throws money in no time";
+        if (moneySpots is not { Count: > 0 } || moneySpots.Any(p => p is not { Length: 2 } || p.Any(v => !float.IsFinite(v))))
+            return "has no money spots of two numbers (x, z) each";
         return null;
     }
 }

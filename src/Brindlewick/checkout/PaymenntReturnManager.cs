@@ -21,21 +21,21 @@ public sealed class PaymenntReturnManager : Behaviour
     public static PaymenntReturnManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public SceneObject? atm_Panel;
-    public SceneObject? cashPanel;
-    public SceneObject? wrongReturnPrompt;
-    public SceneObject? okBtn;
-    public UIText? okay_Text;
-    public UIText? promptText;
+    [Required] public SceneObject? atm_Panel;
+    [Required] public SceneObject? cashPanel;
+    [Required] public SceneObject? wrongReturnPrompt;
+    [Required] public SceneObject? okBtn;
+    [Required] public UIText? okay_Text;
+    [Required] public UIText? promptText;
     public float result;
     public bool is_ATM;
     public bool is_Decision_Taken;
     public bool is_Payment_Focused;
     public bool is_Currency_Clicked;
-    public CurrencyAnimate? currencyAnimate;
+    [Required] public CurrencyAnimate? currencyAnimate;
     /// <summary>The counter view's close button and the cash-focus panel, shown while the player is focused.</summary>
-    public SceneObject? closeButton;
-    public SceneObject? cashFocusPanel;
+    [Required] public SceneObject? closeButton;
+    [Required] public SceneObject? cashFocusPanel;
     public AudioClip? saleClip;
     public AudioClip? wrongClip;
 

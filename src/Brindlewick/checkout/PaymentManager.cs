@@ -25,16 +25,16 @@ public sealed class PaymentManager : Behaviour
     /// <summary>Units laid on the counter and not yet moved across by the player.</summary>
     public List<ItemOnTable> displayedItemOnTable = [];
     public List<ProductType> existed_Catagory = [];
-    public UIText? receivedText;
-    public UIText? totalText;
-    public UIText? changeText;
-    public SceneObject? changeTextParent;
-    public SceneObject? receivedTextParent;
-    public UIText? givenReturnToCustomerText;
-    public SceneObject? currentText;
+    [Required] public UIText? receivedText;
+    [Required] public UIText? totalText;
+    [Required] public UIText? changeText;
+    [Required] public SceneObject? changeTextParent;
+    [Required] public SceneObject? receivedTextParent;
+    [Required] public UIText? givenReturnToCustomerText;
+    [Required] public SceneObject? currentText;
     public float grandTotal;
     /// <summary>Where units taken off the racks go (hidden).</summary>
-    public Transform? outProductParent;
+    [Required] public Transform? outProductParent;
     public Transform[] products_Tween_Transform_To_Vector = [];
     public Vector3[] products_Tween_Transform = [];
     public float delay;

@@ -17,22 +17,22 @@ public sealed class Progress_Manager : Behaviour
     public static Progress_Manager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public UIText? storeLevelText;
-    public UIText? customerStartText;
-    public UIText? customerEndText;
-    public UIText? coinsText;
-    public Slider? progress_Slider;
-    public Transform? progressMainPanel;
-    public Transform? progressIn;
-    public Transform? progressOut;
-    public SceneObject? particles;
-    public SceneObject? fader;
-    public SceneObject? progress;
-    public UIText? animatedCashText;
+    [Required] public UIText? storeLevelText;
+    [Required] public UIText? customerStartText;
+    [Required] public UIText? customerEndText;
+    [Required] public UIText? coinsText;
+    [Required] public Slider? progress_Slider;
+    [Required] public Transform? progressMainPanel;
+    [Required] public Transform? progressIn;
+    [Required] public Transform? progressOut;
+    [Required] public SceneObject? particles;
+    [Required] public SceneObject? fader;
+    [Required] public SceneObject? progress;
+    [Required] public UIText? animatedCashText;
     public Vector3 animatedTextStartPos;
     public float savedValue;
     /// <summary>The celebration panel's line with the new level.</summary>
-    public UIText? levelUpText;
+    [Required] public UIText? levelUpText;
     public AudioClip? levelUpClip;
 
     protected override void Awake() => instance = this;

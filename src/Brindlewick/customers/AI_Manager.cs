@@ -17,9 +17,9 @@ public sealed class AI_Manager : Behaviour
     public static bool HasInstance => instance.IsAlive();
 
     /// <summary>The street end customers walk to when they pass the shop or leave it.</summary>
-    public Transform? pass_Waypoint;
+    [Required] public Transform? pass_Waypoint;
     /// <summary>The shop entrance.</summary>
-    public Transform? In_Waypoint;
+    [Required] public Transform? In_Waypoint;
     /// <summary>Counter queue slots; slot 0 is at the counter.</summary>
     public Transform[] reception_Waypoint = [];
     /// <summary>Standing points in front of stocked shelves; appended once per registration, never pruned.</summary>
@@ -33,7 +33,7 @@ public sealed class AI_Manager : Behaviour
     /// <summary>The customer at the counter being served.</summary>
     public SceneObject? current_Customer;
     public SceneObject? shoppingBagOnTable;
-    public Transform? bagTarget;
+    [Required] public Transform? bagTarget;
     /// <summary>Next free queue slot, 0 to 4; 4 means the queue is full.</summary>
     public int checkReceptionIndex;
     /// <summary>Scaled time at which the next pooled customer wakes.</summary>
@@ -53,7 +53,7 @@ public sealed class AI_Manager : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) StartSpawning();
+        if (PrefFlags.TutorialDone) StartSpawning();
     }
 
     protected override void OnDestroy()
@@ -64,7 +64,7 @@ public sealed class AI_Manager : Behaviour
     /// <summary>The tutorial has ended: remember it and start sending customers.</summary>
     public void TutorialNotEnded()
     {
-        Prefs.SetInt(PrefKeys.ToturialDone, 1);
+        PrefFlags.TutorialDone = true;
         StartSpawning();
     }
 

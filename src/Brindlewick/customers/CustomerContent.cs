@@ -111,21 +111,8 @@ public sealed class CustomerContent
     public static void ForgetShipped() => s_shipped = null;
 
     /// <summary>Reads and checks a customer file (relative to the content folder, or a full path).</summary>
-    public static CustomerContent Load(string file)
-    {
-        var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        CustomerContent? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, CustomerJsonContext.Default.CustomerContent); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable customer file: {e.Message}", e);
-        }
-        if (parsed == null) throw new ContentException(path, "is empty");
-        var problem = parsed.FindProblem();
-        if (problem != null) throw new ContentException(path, problem);
-        return parsed;
-    }
+    public static CustomerContent Load(string file) =>
+        StrictJson.Load(file, CustomerJsonContext.Default.CustomerContent, "not a readable customer file", c => c.FindProblem());
 
     /// <summary>The first rule the file breaks, or null.</summary>
     internal string? FindProblem()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Brindlewick.Engine;
 
 namespace Brindlewick.Customers;
@@ -53,21 +52,8 @@ public sealed class TableContent
     public static TableContent Shipped => s_shipped ??= Load(ContentFile);
 
     /// <summary>Reads and checks a table file (relative to the content folder, or a full path).</summary>
-    public static TableContent Load(string file)
-    {
-        var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        TableContent? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, TableJsonContext.Default.TableContent); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable table file: {e.Message}", e);
-        }
-        if (parsed == null) throw new ContentException(path, "is empty");
-        var problem = parsed.FindProblem();
-        if (problem != null) throw new ContentException(path, problem);
-        return parsed;
-    }
+    public static TableContent Load(string file) =>
+        StrictJson.Load(file, TableJsonContext.Default.TableContent, "not a readable table file", t => t.FindProblem());
 
     /// <summary>The first rule the file breaks, or null.</summary>
     internal string? FindProblem()

@@ -34,12 +34,7 @@ public sealed class ChoreLayout
 
     public static ChoreLayout Parse(string json, string path)
     {
-        ChoreFile? f;
-        try { f = JsonSerializer.Deserialize(json, ChoreJsonContext.Default.ChoreFile); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable chore layout: {e.Message}", e);
-        }
+        var f = StrictJson.Parse(json, path, ChoreJsonContext.Default.ChoreFile, "not a readable chore layout");
         if (f is null) throw new ContentException(path, "is empty");
         try
         {

@@ -38,12 +38,7 @@ public sealed class CutsceneLibrary
     /// <summary>Reads a cutscene file's text (<paramref name="path"/> names it in errors).</summary>
     public static CutsceneLibrary Parse(string json, string path)
     {
-        CutsceneFile? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, CutsceneJsonContext.Default.CutsceneFile); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable cutscene file: {e.Message}", e);
-        }
+        var parsed = StrictJson.Parse(json, path, CutsceneJsonContext.Default.CutsceneFile, "not a readable cutscene file");
         if (parsed?.cutscenes is not { Count: > 0 } list) throw new ContentException(path, "holds no cutscenes");
         var result = new List<Cutscene>();
         var names = new HashSet<string>();

@@ -27,9 +27,9 @@ public static class EventProbes
     /// <summary>The stage of the first run the game is in: shop, garbage, waste, tutorial or done.</summary>
     static string Stage()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return "done";
-        if (Prefs.GetInt(PrefKeys.BuyShop) == 0) return "shop";
-        if (Prefs.GetInt(PrefKeys.Garbage) != 0) return "tutorial";
+        if (PrefFlags.TutorialDone) return "done";
+        if (!PrefFlags.ShopBought) return "shop";
+        if (PrefFlags.GarbageCleared) return "tutorial";
         return GarbageHandler.HasInstance && GarbageHandler.Instance.garbageList.Count == 0 ? "waste" : "garbage";
     }
 }

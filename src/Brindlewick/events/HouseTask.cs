@@ -50,13 +50,13 @@ public sealed class HouseTask : Behaviour
     IEnumerator SetUp()
     {
         yield return Wait.Seconds(SetUpDelay);
-        if (Prefs.GetInt(PrefKeys.Trash) == 0)
+        if (!PrefFlags.TrashTakenOut)
         {
             trashObj?.SetActive(true);
             trashCollider?.SceneObject.SetActive(false);
             trashColliderForWaste?.SceneObject.SetActive(true);
         }
-        else if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) wasteTaskCompletedEvent.Invoke();
+        else if (!PrefFlags.TutorialDone) wasteTaskCompletedEvent.Invoke();
     }
 
     public void Waste_Counter(SceneObject obj)
@@ -65,7 +65,7 @@ public sealed class HouseTask : Behaviour
         wasteCounter++;
         if (wasteText != null) wasteText.Text = wasteCounter + CounterTotal;
         if (waste.Count > 0) return;
-        Prefs.SetInt(PrefKeys.Trash, 1);
+        PrefFlags.TrashTakenOut = true;
         wasteTaskCompletedEvent.Invoke();
         wastePanel?.SetActive(false);
     }

@@ -16,17 +16,16 @@ public sealed class OneTimeTask : Behaviour
 
     protected override void Start()
     {
-        int done = Prefs.GetInt(PrefKeys.ToturialDone);
-        if (done != 0) return;
-        Log.Info($"ToturialDone {done}: the first run goes on.");
+        if (PrefFlags.TutorialDone) return;
+        Log.Info("ToturialDone 0: the first run goes on.");
         OneTimeTaskEvent.Invoke();
     }
 
     /// <summary>Enters the first stage not yet done.</summary>
     public void CheckTask()
     {
-        if (Prefs.GetInt(PrefKeys.BuyShop) == 0) ShopBuyEvent.Invoke();
-        else if (Prefs.GetInt(PrefKeys.Garbage) != 0) TutorialEvent.Invoke();
+        if (!PrefFlags.ShopBought) ShopBuyEvent.Invoke();
+        else if (PrefFlags.GarbageCleared) TutorialEvent.Invoke();
         else GarbageCollectedEvent.Invoke();
     }
 

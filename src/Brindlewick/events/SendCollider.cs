@@ -10,7 +10,7 @@ public sealed class SendCollider : Behaviour
 
     protected override void Awake()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 || !TutorialHandler.HasInstance) return;
+        if (PrefFlags.TutorialDone || !TutorialHandler.HasInstance) return;
         TutorialHandler.Instance.colliderList.Add(this);
         SetCollider(false);
     }

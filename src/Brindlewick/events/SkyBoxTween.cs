@@ -17,7 +17,7 @@ public sealed class SkyBoxTween : Behaviour
 
     protected override void OnDisable()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) Sky?.SetFloat("_Exposure", 0f);
+        if (!PrefFlags.TutorialDone) Sky?.SetFloat("_Exposure", 0f);
     }
 
     static Material? Sky => GameManager.HasInstance ? GameManager.Instance.skyboxMat : null;

@@ -54,7 +54,7 @@ public sealed class Toturial : Behaviour
     /// <summary>The show step: the hint comes up with its control in front of the backdrop.</summary>
     public void ToturialSystem()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
+        if (PrefFlags.TutorialDone) return;
         ReleaseInput();
         SceneObject.SetActive(true);
         hintVisual?.SetActive(true);
@@ -84,7 +84,7 @@ public sealed class Toturial : Behaviour
     /// <summary>As <see cref="ShowToturial(float)"/> in game time, and only during the tutorial.</summary>
     public void ShowToturialOneTime(float delay)
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
+        if (PrefFlags.TutorialDone) return;
         BlockInput();
         StartRoutine(DelayedShow(delay, realTime: false));
     }
@@ -129,7 +129,7 @@ public sealed class Toturial : Behaviour
         if (SceneObject.ActiveInHierarchy && (hintVisual == null || hintVisual.ActiveSelf)) StartStop();
     }
 
-    public void EndToturial() => Prefs.SetInt(PrefKeys.ToturialDone, 1);
+    public void EndToturial() => PrefFlags.TutorialDone = true;
 
     void StartStop()
     {

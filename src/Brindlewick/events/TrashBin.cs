@@ -18,7 +18,7 @@ public sealed class TrashBin : Behaviour
     {
         var obj = other.SceneObject.GetComponentInParent<Rigidbody>()?.SceneObject ?? other.SceneObject;
         if (!obj.CompareTag(BoxTag)) return;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0)
+        if (!PrefFlags.TutorialDone)
         {
             if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
             Player.Lock(false);

@@ -3,16 +3,6 @@ using Brindlewick.State;
 
 namespace Brindlewick.Events;
 
-/// <summary>One step of the tutorial: its instruction (a term), the object it switches on, and its start event.</summary>
-[Serializable]
-public sealed class Tutorial_Data
-{
-    public string str = "";
-    public SceneObject? tutorialTrigger;
-    public SceneEvent currentTutorialStartEvent = new();
-    public SceneEvent currentTutorialEndEvent = new();
-}
-
 /// <summary>
 /// The tutorial's steps and the ordered gating of the objects the player must use: each step shows one instruction
 /// and switches on the next object. Inactive once the tutorial is finished ("ToturialDone" = 1).
@@ -43,7 +33,7 @@ public sealed class TutorialHandler : Behaviour
     /// <summary>Shows the next step; a step asked for past the end of the list shows nothing.</summary>
     public void ShowTutorial()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) return;
+        if (PrefFlags.TutorialDone) return;
         tutorialPanel?.SetActive(true);
         if (tutorialCounter >= tutorial_Data.Count) return;
         var step = tutorial_Data[tutorialCounter];

@@ -35,12 +35,7 @@ public sealed class TutorialScript
 
     public static TutorialScript Parse(string json, string path)
     {
-        TutorialFile? f;
-        try { f = JsonSerializer.Deserialize(json, TutorialJsonContext.Default.TutorialFile); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable tutorial: {e.Message}", e);
-        }
+        var f = StrictJson.Parse(json, path, TutorialJsonContext.Default.TutorialFile, "not a readable tutorial");
         if (f?.stages is not { } stages || Blank(stages.shop) || Blank(stages.garbage) || Blank(stages.waste))
             throw new ContentException(path, "lacks the instruction of a stage (shop, garbage, waste)");
         var gates = new List<(string, int)>();

@@ -28,7 +28,7 @@ public sealed class ElectricBox : Behaviour, I_NOT_PICKABLE
     public void Box()
     {
         if (Player.IsCarrying) return;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) tutorialEvent.Invoke();
+        if (!PrefFlags.TutorialDone) tutorialEvent.Invoke();
         MusicManager.Click();
         bool wasOpen = toggle;
         toggle = !toggle;

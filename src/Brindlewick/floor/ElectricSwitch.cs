@@ -26,7 +26,7 @@ public sealed class ElectricSwitch : Behaviour, I_NOT_PICKABLE
     public void IAction()
     {
         toggle = !toggle;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) tutorialEvent.Invoke();
+        if (!PrefFlags.TutorialDone) tutorialEvent.Invoke();
         factoryLight?.SetActive(toggle);
         if (rocker != null) rocker.LocalRotation = MathUtil.FromEuler(toggle ? -rockerAngle : rockerAngle, 0f, 0f);
     }

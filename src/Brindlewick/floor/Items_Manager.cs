@@ -16,15 +16,15 @@ public sealed class Items_Manager : Behaviour
     public static Items_Manager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public ItemPriceUI? itemPriceUI;
-    public SceneObject? priceSetPanel;
-    public Button? pickDropBtn;
-    public Button? actionBtn;
-    public Button? item_Action_Btn;
-    public UIText? promptText;
+    [Required] public ItemPriceUI? itemPriceUI;
+    [Required] public SceneObject? priceSetPanel;
+    [Required] public Button? pickDropBtn;
+    [Required] public Button? actionBtn;
+    [Required] public Button? item_Action_Btn;
+    [Required] public UIText? promptText;
     public bool isPromptShown;
     /// <summary>The rounded backdrop behind the prompt, sized to its text while one shows.</summary>
-    public Image? promptBackdrop;
+    [Required] public Image? promptBackdrop;
 
     /// <summary>The frame rate the game asks the window for until the player chooses a cap in the settings.</summary>
     public const int TargetFrameRate = FrameRateSetting.DefaultCap;

@@ -44,7 +44,7 @@ public sealed class PriceTag : Behaviour, I_NOT_PICKABLE
             items.priceSetPanel?.SetActive(true);
             items.itemPriceUI?.SetItemData(definition.itemName, definition.cost, definition.marketPrice, this, definition.sp);
         }
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0) return;
+        if (PrefFlags.TutorialDone) return;
         TutorialHandler.StepDone(GetComponent<Collider>());
         if (Items_Manager.HasInstance) Items_Manager.Instance.actionBtn?.SceneObject.SetActive(false);
     }

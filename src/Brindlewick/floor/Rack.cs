@@ -5,14 +5,6 @@ using Brindlewick.Stock;
 
 namespace Brindlewick.Floor;
 
-/// <summary>A group of slots for one set of product types, in fill order.</summary>
-[Serializable]
-public sealed class Product_Rack_Positions
-{
-    public List<ProductType> productTypes = [];
-    public Transform[] shelf_Obj_Transform = [];
-}
-
 /// <summary>
 /// One rack of a shelf: it holds products of a single type at a time, up to its capacity, in fixed slots. The rack
 /// object has exactly two children of its own (its price tag and its slots); every product on it is a further child,

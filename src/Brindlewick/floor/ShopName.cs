@@ -52,7 +52,7 @@ public sealed class ShopName : Behaviour, I_NOT_PICKABLE
         }
         else
         {
-            if (Prefs.GetInt(PrefKeys.ToturialDone) == 0)
+            if (!PrefFlags.TutorialDone)
             {
                 var collider = GetComponent<Collider>();
                 if (collider != null) collider.Enabled = false;

@@ -3,25 +3,6 @@ using Brindlewick.State;
 
 namespace Brindlewick.Floor;
 
-/// <summary>Who says a line of the shop-purchase conversation.</summary>
-public enum Chars
-{
-    DUMMY_PLAYER = 0,
-    SELLER = 1,
-}
-
-/// <summary>One line of the conversation: the speaker's name and the line, both as translation terms.</summary>
-[Serializable]
-public sealed class ShopPuchaeDialogues
-{
-    public string person = "";
-    public string dialogueStr = "";
-    /// <summary>Declared for scene data; the conversation does not raise them.</summary>
-    public SceneEvent currentDailogueStartEvent = new();
-    public SceneEvent currentDailogueCompletedEvent = new();
-    public Chars chars;
-}
-
 /// <summary>
 /// The conversation in which the player buys the shop from its seller. It takes over the view with its own camera,
 /// puts a stand-in figure where the player stands, and shows one line per press of the continue button; after the

@@ -16,7 +16,7 @@ public sealed class Shop_Open_Close : Behaviour, I_NOT_PICKABLE
     public Text3D? text1;
     public Text3D? text2;
     /// <summary>The board that turns: face on when open, turned half round when closed.</summary>
-    public Transform? shopOpenCloseMesh;
+    [Required] public Transform? shopOpenCloseMesh;
     public Color openColor = new(0.16f, 0.55f, 0.25f);
     public Color closedColor = new(0.72f, 0.16f, 0.14f);
 
@@ -64,7 +64,7 @@ public sealed class Shop_Open_Close : Behaviour, I_NOT_PICKABLE
     /// <summary>Opens or closes the shop and saves.</summary>
     public void IAction()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) TutorialHandler.StepDone(GetComponent<Collider>());
+        if (!PrefFlags.TutorialDone) TutorialHandler.StepDone(GetComponent<Collider>());
         var data = DataManager.Instance.Data;
         data.shop_Status = !data.shop_Status;
         Door_Open_Close();

@@ -3,10 +3,6 @@ using Brindlewick.Engine;
 
 namespace Brindlewick.Frontend;
 
-public enum RenderRes { _Native = 0, _1440p = 1, _1080p = 2, _720p = 3 }
-
-public enum Framerate { _30 = 0, _60 = 1, _120 = 2 }
-
 /// <summary>
 /// Ties the 3D resolution to a fixed target width (so wide screens render a fraction of their pixels) and, when
 /// switched on, lowers it further while frames are slow.

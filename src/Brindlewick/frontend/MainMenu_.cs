@@ -24,7 +24,7 @@ public sealed class MainMenu_ : Behaviour
             Prefs.SetInt(PrefKeys.Language, 1);
             if (Performance_Setting.HasInstance) Performance_Setting.Instance.languagePanel?.SetActive(true);
         }
-        loadBtn?.SceneObject.SetActive(Prefs.GetInt(PrefKeys.ToturialDone) != 0);
+        loadBtn?.SceneObject.SetActive(PrefFlags.TutorialDone);
         RefreshCash();
         Analytics("InMainMenu");
         // The sound switch starts on with every load of the menu; it is not stored.
@@ -48,7 +48,7 @@ public sealed class MainMenu_ : Behaviour
     public void Play()
     {
         MusicManager.Click();
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1)
+        if (PrefFlags.TutorialDone)
         {
             promptPanel?.SetActive(true);
             return;

@@ -25,13 +25,7 @@ public sealed class DefaultData : Asset
     public static DefaultData Load(string file)
     {
         var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        GameData? record;
-        try { record = DefaultRecordJson.Parse(json); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable default record: {e.Message}", e);
-        }
+        var record = StrictJson.Parse(Content.ReadText(file), path, DefaultRecordJsonContext.Default.GameData, "not a readable default record");
         if (record is null) throw new ContentException(path, "holds no record");
         var problem = DefaultRecordRules.FindProblem(record);
         if (problem != null) throw new ContentException(path, problem);

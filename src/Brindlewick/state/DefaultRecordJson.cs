@@ -3,13 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Brindlewick.State;
 
-/// <summary>The authored JSON form of a record: the record's own field names; products by member name, and
-/// decorations by their <see cref="DecorationType"/> names.</summary>
-internal static class DefaultRecordJson
-{
-    public static GameData? Parse(string json) => JsonSerializer.Deserialize(json, DefaultRecordJsonContext.Default.GameData);
-}
-
 /// <summary>Reads "CARD_PACK_1" or "PLANT"; numbers are refused so the authored file stays readable.</summary>
 internal sealed class ProductTypeNameConverter : JsonConverter<ProductType>
 {
@@ -37,6 +30,8 @@ internal sealed class ProductTypeNameConverter : JsonConverter<ProductType>
     }
 }
 
+/// <summary>The authored JSON form of a record: the record's own field names; products by member name, and
+/// decorations by their <see cref="DecorationType"/> names.</summary>
 [JsonSourceGenerationOptions(
     IncludeFields = true,
     ReadCommentHandling = JsonCommentHandling.Skip,

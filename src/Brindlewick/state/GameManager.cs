@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlewick.Engine;
 using Brindlewick.Frontend;
 using Brindlewick.Services;
@@ -17,20 +16,20 @@ public sealed class GameManager : Behaviour
     public static GameManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public Transform? player;
-    public Transform? playerChild;
-    public SceneObject? TrackPad;
+    [Required] public Transform? player;
+    [Required] public Transform? playerChild;
+    [Required] public SceneObject? TrackPad;
     public bool isCamFocused;
     public SceneObject? tableItemPointerArrow;
     public bool is_AD_Shown_Recently;
     public Material? skyboxMat;
-    public Transform? playerPosAfterTutorial;
+    [Required] public Transform? playerPosAfterTutorial;
     public bool canShowGambling;
 
     protected override void Awake()
     {
         instance = this;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0)
+        if (PrefFlags.TutorialDone)
         {
             if (playerPosAfterTutorial != null) SetPlayerPosAndRot(playerPosAfterTutorial);
         }

@@ -24,11 +24,3 @@ public static class Money
     /// </summary>
     public static float Cents(double dollars) => (float)Math.Round(dollars, 2, MidpointRounding.AwayFromZero);
 }
-
-/// <summary>The scenes of the game.</summary>
-public static class SceneNames
-{
-    public const string Splash = "Splash";
-    public const string MainMenu = "MainMenu";
-    public const string Gameplay = "Gameplay";
-}

@@ -1,6 +1,7 @@
 namespace Brindlewick.State;
 
-/// <summary>The preference-store keys the game uses (all integers; a new game deletes every one).</summary>
+/// <summary>The preference-store keys the game uses (all integers; a new game deletes every one). The first-run flags
+/// are read and written through <see cref="PrefFlags"/>.</summary>
 public static class PrefKeys
 {
     /// <summary>1 once the tutorial is finished.</summary>
@@ -25,6 +26,4 @@ public static class PrefKeys
     public const string ShowFps = "ShowFps";
     /// <summary>The frame-rate cap: 30, 60 or 120 frames a second, or 0 for none.</summary>
     public const string FrameRateCap = "FrameRateCap";
-
-    public static bool TutorialDone => Brindlewick.Engine.Prefs.GetInt(ToturialDone) != 0;
 }

@@ -42,9 +42,3 @@ public static class Resources_Loader
         Instance.Name = ResourceName;
     }
 }
-
-/// <summary>Keeps the object it sits on alive across scene changes.</summary>
-public sealed class DontDestroyResources_ : Behaviour
-{
-    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
-}

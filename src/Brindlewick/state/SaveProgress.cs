@@ -44,7 +44,7 @@ public static class SaveProgress
         var damage = Prefs.Damaged;
         if (damage == null) return;
         Prefs.ClearDamage();
-        if (!HasProgress(live, fresh) || Prefs.GetInt(PrefKeys.ToturialDone) != 0) return;
+        if (!HasProgress(live, fresh) || PrefFlags.TutorialDone) return;
         foreach (var flag in FirstRunFlags) Prefs.SetInt(flag, 1);
         Log.Warning($"The preferences were damaged ({damage}); the save holds a shop in progress, so the first run counts as done.");
     }

@@ -17,15 +17,15 @@ public sealed class UIManager : Behaviour
     public static UIManager Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public SceneObject? pausedPanel;
-    public SceneObject? store_Panel;
-    public SceneObject? noProductWarningPanel;
-    public SceneObject? cashWarningPanel;
-    public Button? addCashBtn_WarningPanel;
+    [Required] public SceneObject? pausedPanel;
+    [Required] public SceneObject? store_Panel;
+    [Required] public SceneObject? noProductWarningPanel;
+    [Required] public SceneObject? cashWarningPanel;
+    [Required] public Button? addCashBtn_WarningPanel;
     /// <summary>The on-screen touch controls, faded as one.</summary>
-    public CanvasGroup? controls;
-    public Button? storeBtn;
-    public Button? storeCloseBtn;
+    [Required] public CanvasGroup? controls;
+    [Required] public Button? storeBtn;
+    [Required] public Button? storeCloseBtn;
 
     /// <summary>How long the controls take to fade.</summary>
     public const float FadeSeconds = 0.35f;
@@ -34,7 +34,7 @@ public sealed class UIManager : Behaviour
 
     protected override void Start()
     {
-        if (!PrefKeys.TutorialDone) storeBtn?.SceneObject.SetActive(false);
+        if (!PrefFlags.TutorialDone) storeBtn?.SceneObject.SetActive(false);
         ActionBtnStatus();
     }
 
@@ -57,7 +57,7 @@ public sealed class UIManager : Behaviour
     /// <summary>Once the tutorial is done the action button joins the controls, so it fades with them.</summary>
     public void ActionBtnStatus()
     {
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 1 || controls == null || !Items_Manager.HasInstance) return;
+        if (!PrefFlags.TutorialDone || controls == null || !Items_Manager.HasInstance) return;
         // A button already placed inside the controls keeps its place there.
         if (Items_Manager.Instance.actionBtn is { } action && !action.Transform.IsChildOf(controls.Transform))
             action.Transform.SetParent(controls.Transform, true);
@@ -80,7 +80,7 @@ public sealed class UIManager : Behaviour
     {
         store_Panel?.SetActive(false);
         var fps = Player.Controller;
-        if (PrefKeys.TutorialDone)
+        if (PrefFlags.TutorialDone)
         {
             fps?.SetMovementLock(false);
             Controls_Fader(false);

@@ -16,7 +16,7 @@ public sealed class ClothMachine : Behaviour, I_NOT_PICKABLE
     {
         if (Player.IsCarrying) return;
         var hud = UIManager.HasInstance ? UIManager.Instance : null;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0) hud?.Controls_Fader(false);
+        if (PrefFlags.TutorialDone) hud?.Controls_Fader(false);
         else hud?.storeCloseBtn?.SceneObject.SetActive(false);
         if (ClothingMachineManager.HasInstance && ClothingMachineManager.Instance.isMachineProcessing)
         {

@@ -95,7 +95,7 @@ public sealed class ClothingMachineManager : Behaviour
             });
         }
         if (Progress_Manager.HasInstance) Progress_Manager.Instance.progress?.SetActive(true);
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0)
+        if (!PrefFlags.TutorialDone)
         {
             if (GameManager.HasInstance && pickTutorialTransform != null) GameManager.Instance.SetPlayerPosition(pickTutorialTransform);
         }

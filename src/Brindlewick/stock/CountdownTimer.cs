@@ -16,16 +16,16 @@ public sealed class CountdownTimer : Behaviour
     public static CountdownTimer Instance => instance!;
     public static bool HasInstance => instance.IsAlive();
 
-    public UIText? statusText;
-    public SceneObject? timerPrompt;
-    public Transform? timerPanel;
+    [Required] public UIText? statusText;
+    [Required] public SceneObject? timerPrompt;
+    [Required] public Transform? timerPanel;
     public SceneEvent timerCompletedAction = new();
-    public Button? videoBtn;
+    [Required] public Button? videoBtn;
     public bool isTimerStarted;
     public bool isPurchased;
     public float InValue;
     public float OutValue;
-    public SceneObject? videoIcon;
+    [Required] public SceneObject? videoIcon;
     public bool fastDelivery;
 
     /// <summary>The shortest and longest countdown, in seconds (both can be drawn).</summary>
@@ -45,7 +45,7 @@ public sealed class CountdownTimer : Behaviour
     public void StartCountDown()
     {
         if (!isPurchased || isTimerStarted) return;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1) videoIcon?.SetActive(true);
+        if (PrefFlags.TutorialDone) videoIcon?.SetActive(true);
         if (timerPanel != null) UiMotion.MoveX(UIRect.Of(timerPanel.SceneObject), InValue, 0.35f).SetEase(Ease.OutBack).SetDelay(0.5f);
         if (MusicManager.HasInstance) MusicManager.Instance.Clock_Tic_Tic(false);
         isTimerStarted = true;
@@ -102,7 +102,7 @@ public sealed class CountdownTimer : Behaviour
         if (!isTimerStarted) return;
         fastDelivery = true;
         if (videoBtn != null) videoBtn.Interactable = false;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 1 && GameManager.HasInstance)
+        if (PrefFlags.TutorialDone && GameManager.HasInstance)
         {
             GameManager.Instance.ShowRewardedAds();
             GameManager.Instance.GoogleAnalytic("FastDeliveryReward");

@@ -72,7 +72,7 @@ public sealed class ItemInBox : Behaviour
             unit?.IAction();
             if (usedQuantity > before) totalItems.Remove(next);
         }
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) AdvanceTutorialWhenFull(rack);
+        if (!PrefFlags.TutorialDone) AdvanceTutorialWhenFull(rack);
         if (Items_Manager.HasInstance) Items_Manager.Instance.item_Action_Btn?.SceneObject.SetActive(false);
     }
 

@@ -18,7 +18,7 @@ public sealed class Mac : Behaviour, I_NOT_PICKABLE
     public void IAction()
     {
         if (Player.IsCarrying) return;
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0)
+        if (PrefFlags.TutorialDone)
         {
             if (UIManager.HasInstance) UIManager.Instance.Controls_Fader(false);
         }

@@ -85,13 +85,7 @@ public sealed class ProductCatalogue
     public static ProductCatalogue Load(string file)
     {
         var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        CatalogueFile? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, CatalogueJsonContext.Default.CatalogueFile); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not a readable catalogue: {e.Message}", e);
-        }
+        var parsed = StrictJson.Parse(Content.ReadText(file), path, CatalogueJsonContext.Default.CatalogueFile, "not a readable catalogue");
         if (parsed?.products is not { } products) throw new ContentException(path, "holds no products");
         var problem = FindProblem(products);
         if (problem != null) throw new ContentException(path, problem);

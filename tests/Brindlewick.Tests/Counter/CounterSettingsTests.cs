@@ -18,7 +18,8 @@ public class CounterSettingsTests : IDisposable
 
     const string Good = """
         { "denominations": [ { "value": 5, "coin": false, "key": "Digit1" }, { "value": 0.25, "coin": true, "key": "Digit2" } ],
-          "layPath": [ [ 0, 0.2, 0 ] ], "unitSpacing": 0.1, "moneyFlightSeconds": 0.3, "moneyEase": "OutQuad", "moneyStackHeight": 0.004 }
+          "layPath": [ [ 0, 0.2, 0 ] ], "unitSpacing": 0.1, "moneyFlightSeconds": 0.3, "moneyEase": "OutQuad", "moneyStackHeight": 0.004,
+          "moneySpots": [ [ 4.8, 0.2 ] ] }
         """;
 
     string Write(string json)
@@ -46,6 +47,8 @@ public class CounterSettingsTests : IDisposable
     [InlineData("[ [ 0, 0.2, 0 ] ]", "[ [ 0, 0.2 ] ]", "three numbers")]
     [InlineData("\"moneyEase\": \"OutQuad\"", "\"moneyEase\": \"Wobbly\"", "readable")]
     [InlineData("\"unitSpacing\": 0.1", "\"unitSpacing\": 0.1, \"extra\": 1", "readable")]
+    [InlineData("[ [ 4.8, 0.2 ] ]", "[ [ 4.8, 0.2, 1 ] ]", "money spots")]
+    [InlineData("[ [ 4.8, 0.2 ] ]", "[]", "money spots")]
     public void A_broken_counter_file_is_refused_with_its_path_and_the_problem(string from, string to, string problem)
     {
         var path = Write(Good.Replace(from, to));

@@ -1,33 +1,71 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Brindlewick.Engine;
 
 namespace Brindlewick.Scenes;
 
-/// <summary>Where the shop floor's fixtures stand, in the shop's metres (see <see cref="ShopLayout"/>).</summary>
+/// <summary>Where the shop floor's fixtures stand, in the shop's metres (see <see cref="ShopLayout"/>), authored in
+/// content/data/floor-layout.json (which says what each one is) and read strictly.</summary>
 public static class FloorLayout
 {
-    /// <summary>The open/closed sign hangs from the lintel just inside the entrance.</summary>
-    public static readonly Vector3 OpenSign = new(0f, 2.1f, 5.35f);
+    public const string ContentFile = "data/floor-layout.json";
 
-    /// <summary>The electric cabinet and the light switch on the back wall, near the right-hand corner.</summary>
-    public static readonly Vector3 ElectricBox = new(5.6f, 1.45f, -ShopLayout.HalfDepth);
-    public static readonly Vector3 LightSwitch = new(6.35f, 1.3f, -ShopLayout.HalfDepth);
+    // Each name the file must give, with the count of its numbers.
+    static readonly (string name, int numbers)[] s_names =
+    [
+        ("openSign", 3), ("electricBox", 3), ("lightSwitch", 3), ("nameBoardOnFrontWall", 3), ("nameBoardSize", 2),
+        ("nameCloseUpCamera", 3), ("nameCloseUpTarget", 3), ("seller", 3), ("playerStandIn", 3), ("purchaseTrigger", 3),
+        ("purchaseTriggerSize", 3), ("purchaseCamera", 3), ("purchaseCameraTarget", 3), ("blocker", 3), ("blockerSize", 3),
+        ("playerAfterTutorial", 3), ("playerNewGame", 3), ("deliverySpot", 3), ("orderDesk", 3),
+    ];
 
-    /// <summary>The name board on the shop front, under the awning and over the entrance (local to the front wall).</summary>
-    public static readonly Vector3 NameBoardOnFrontWall = new(0f, 2.79f, 0.13f);
-    public static readonly Vector2 NameBoardSize = new(3.6f, 0.42f);
-    /// <summary>The close-up of the board while naming: from the pavement, the board in the upper half of the view.</summary>
-    public static readonly Vector3 NameCloseUpCamera = new(0f, 2.2f, 8.3f);
-    public static readonly Vector3 NameCloseUpTarget = new(0f, 2.45f, 5.76f);
+    static Dictionary<string, float[]>? s_shipped;
 
-    /// <summary>The purchase: the seller waits outside the door, the player walks up from the pavement.</summary>
-    public static readonly Vector3 Seller = new(1.05f, -0.03f, 6.35f);
-    public static readonly Vector3 PlayerStandIn = new(-0.45f, -0.03f, 7.25f);
-    public static readonly Vector3 PurchaseTrigger = new(0f, 1f, 6.7f);
-    public static readonly Vector3 PurchaseTriggerSize = new(2.8f, 2f, 1.2f);
-    /// <summary>The conversation is filmed from the pavement, both people in profile with the shop behind them.</summary>
-    public static readonly Vector3 PurchaseCamera = new(2.1f, 1.6f, 9.9f);
-    public static readonly Vector3 PurchaseCameraTarget = new(0.3f, 1.0f, 6.8f);
-    /// <summary>Closes the doorway until the shop is bought.</summary>
-    public static readonly Vector3 Blocker = new(0f, 1.25f, 5.62f);
-    public static readonly Vector3 BlockerSize = new(2.0f, 2.5f, 0.3f);
+    static Dictionary<string, float[]> Shipped => s_shipped ??= Load(ContentFile);
+
+    public static Vector3 OpenSign => Point("openSign");
+    public static Vector3 ElectricBox => Point("electricBox");
+    public static Vector3 LightSwitch => Point("lightSwitch");
+    public static Vector3 NameBoardOnFrontWall => Point("nameBoardOnFrontWall");
+    public static Vector2 NameBoardSize => new(Shipped["nameBoardSize"][0], Shipped["nameBoardSize"][1]);
+    public static Vector3 NameCloseUpCamera => Point("nameCloseUpCamera");
+    public static Vector3 NameCloseUpTarget => Point("nameCloseUpTarget");
+    public static Vector3 Seller => Point("seller");
+    public static Vector3 PlayerStandIn => Point("playerStandIn");
+    public static Vector3 PurchaseTrigger => Point("purchaseTrigger");
+    public static Vector3 PurchaseTriggerSize => Point("purchaseTriggerSize");
+    public static Vector3 PurchaseCamera => Point("purchaseCamera");
+    public static Vector3 PurchaseCameraTarget => Point("purchaseCameraTarget");
+    public static Vector3 Blocker => Point("blocker");
+    public static Vector3 BlockerSize => Point("blockerSize");
+    public static Vector3 PlayerAfterTutorial => Point("playerAfterTutorial");
+    public static Vector3 PlayerNewGame => Point("playerNewGame");
+    public static Vector3 DeliverySpot => Point("deliverySpot");
+    public static Vector3 OrderDesk => Point("orderDesk");
+
+    static Vector3 Point(string name)
+    {
+        var v = Shipped[name];
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>Reads and checks a floor layout (relative to the content folder, or a full path).</summary>
+    public static Dictionary<string, float[]> Load(string file) =>
+        StrictJson.Load(file, FloorLayoutJsonContext.Default.DictionaryStringSingleArray, "not a readable floor layout", FindProblem);
+
+    static string? FindProblem(Dictionary<string, float[]> layout)
+    {
+        foreach (var (name, numbers) in s_names)
+        {
+            if (!layout.TryGetValue(name, out var v)) return $"has no {name}";
+            if (v is null || v.Length != numbers || !v.All(float.IsFinite)) return $"gives {name} as other than {numbers} numbers";
+        }
+        var unknown = layout.Keys.Where(k => !s_names.Any(n => n.name == k)).ToList();
+        return unknown.Count > 0 ? $"names what the shop does not have: {string.Join(", ", unknown)}" : null;
+    }
 }
+
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(Dictionary<string, float[]>))]
+internal sealed partial class FloorLayoutJsonContext : JsonSerializerContext;

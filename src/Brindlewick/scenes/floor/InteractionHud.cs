@@ -29,7 +29,7 @@ public static class InteractionHud
     public static Parts Build(GameplayContext ctx, PhysicsPickup pickup)
     {
         var ui = ctx.Ui;
-        var area = Prefs.GetInt(PrefKeys.ToturialDone) == 1 ? ui.ContextButtons : BesideControls(ui);
+        var area = PrefFlags.TutorialDone ? ui.ContextButtons : BesideControls(ui);
         var pickDrop = Round(area, "Pick Up", Anchors.BottomRight(150, 150, 0, 0), ButtonStyle.Primary, PickDropKey, "PickDropButton");
         pickDrop.SceneObject.AddComponent<PickDropLabel>(l => l.pickup = pickup);
         pickDrop.SceneObject.AddComponent<HotkeyAlias>(h => h.key = PickDropAltKey);

@@ -36,7 +36,7 @@ public static class ShopPurchaseScene
     ];
 
     /// <summary>Whether this scene is still waiting for the shop to be bought.</summary>
-    public static bool PurchasePending => Prefs.GetInt(PrefKeys.ToturialDone) != 1 && Prefs.GetInt(PrefKeys.BuyShop) == 0;
+    public static bool PurchasePending => !PrefFlags.TutorialDone && !PrefFlags.ShopBought;
 
     public static Parts Build(GameplayContext ctx)
     {

@@ -100,7 +100,7 @@ public static class CheckoutScene
         var computer = ctx.Computers.Pc.Transform.Position;
         float top = ShopLayout.CounterHeight + 0.002f;
         var start = Shapes.Group(root, "MoneyStart", computer + new Vector3(0.05f, 0.35f, 0.05f)).Transform;
-        var spots = new[] { new Vector3(4.84f, top, 0.2f), new Vector3(4.84f, top, 0.36f), new Vector3(4.7f, top, 0.28f), new Vector3(4.7f, top, 0.44f) }
+        var spots = settings.moneySpots.Select(p => new Vector3(p[0], top, p[1]))
             .Select((p, i) => Shapes.Group(root, $"MoneySpot{i}", p).Transform).ToArray();
         return new SceneObject("CurrencyAnimate", root).AddComponent<CurrencyAnimate>(m =>
         {

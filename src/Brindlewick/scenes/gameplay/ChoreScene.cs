@@ -27,13 +27,13 @@ public static class ChoreScene
     }
 
     /// <summary>Whether the garbage chore is still to do in this run.</summary>
-    public static bool GarbagePending => Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.Garbage) == 0;
+    public static bool GarbagePending => !PrefFlags.TutorialDone && !PrefFlags.GarbageCleared;
 
     public static Parts Build(GameplayContext ctx)
     {
         var layout = ChoreLayout.Shipped;
         // Games whose tutorial was finished before the waste chore existed have it behind them.
-        if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 && Prefs.GetInt(PrefKeys.Trash) == 0) Prefs.SetInt(PrefKeys.Trash, 1);
+        if (PrefFlags.TutorialDone && !PrefFlags.TrashTakenOut) PrefFlags.TrashTakenOut = true;
 
         var shop = ctx.Shop.Root.Transform;
         var root = Shapes.Group(shop, "Chores");
@@ -85,12 +85,12 @@ public static class ChoreScene
             h.wasteText = wasteText;
             h.wastePanel = wastePanel;
         });
-        house.activateEvent.AddPersistent(wasteRoot, w => w.SetActive(Prefs.GetInt(PrefKeys.Trash) == 0));
+        house.activateEvent.AddPersistent(wasteRoot, w => w.SetActive(!PrefFlags.TrashTakenOut));
         house.deactivateEvent.AddPersistent(wasteRoot, w => w.SetActive(false));
         // Done with the waste, the bin takes boxes for good again.
         house.wasteTaskCompletedEvent.AddPersistent(forWaste, f => f.SetActive(false));
         house.wasteTaskCompletedEvent.AddPersistent(trash, t => t.SetActive(true));
-        garbage.garbageCompletedEvent.AddPersistent(wastePanel, p => p.SetActive(Prefs.GetInt(PrefKeys.Trash) == 0));
+        garbage.garbageCompletedEvent.AddPersistent(wastePanel, p => p.SetActive(!PrefFlags.TrashTakenOut));
 
         return new Parts
         {

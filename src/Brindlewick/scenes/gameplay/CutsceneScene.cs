@@ -113,7 +113,7 @@ public static class CutsceneScene
         if (ctx.Managers.GetComponentInChildren<CountdownTimer>(includeInactive: true) is { } countdown)
             countdown.timerCompletedAction.AddPersistent(deliveryController, c =>
             {
-                if (Prefs.GetInt(PrefKeys.ToturialDone) == 0) c.PlayTimeline();
+                if (!PrefFlags.TutorialDone) c.PlayTimeline();
             });
 
         return new Parts

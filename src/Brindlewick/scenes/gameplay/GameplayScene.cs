@@ -1,10 +1,8 @@
-using System.Numerics;
 using Brindlewick.Checkout;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
 using Brindlewick.Events;
 using Brindlewick.Floor;
-using Brindlewick.Frontend;
 using Brindlewick.State;
 
 namespace Brindlewick.Scenes;
@@ -76,54 +74,4 @@ public static class GameplayScene
 
     /// <summary>Darkens the sky once the scene has started, for a resumed shop at night (--night, for screenshots).</summary>
     public static bool StartAtNight { get; set; }
-}
-
-
-/// <summary>Puts the player at a given pose once everything has started (used for screenshots from the command line).</summary>
-public sealed class PlacePlayer : Behaviour
-{
-    public (Vector3 position, float yaw, float pitch) pose;
-    public PlayerRig.Parts? player;
-
-    protected override void Start()
-    {
-        if (player == null) return;
-        var root = player.Root.Transform;
-        root.SetPositionAndRotation(pose.position, MathUtil.FromEuler(0, pose.yaw, 0));
-        player.CameraPivot.LocalRotation = MathUtil.FromEuler(pose.pitch, 0, 0);
-    }
-}
-
-/// <summary>Reads the saved look sensitivity once, when the player's input starts.</summary>
-public sealed class LookSensitivity : Behaviour
-{
-    public FirstPersonController? controller;
-
-    protected override void Start()
-    {
-        if (controller != null) controller.LookSensitivity = DataManager.Instance.Data.mouseValue;
-    }
-}
-
-/// <summary>
-/// The first run's opening: a new game opens at night in front of the shop for sale; buying it from the seller
-/// brightens the sky and hands the player back their controls. The stages after it are the tutorial's
-/// (<see cref="TutorialScene"/>).
-/// </summary>
-public static class FirstRun
-{
-    public const float SunriseSeconds = 4f;
-
-    public static void Wire(GameplayContext ctx, ShopUnlock purchase)
-    {
-        var sunrise = new SceneObject("Sunrise", ctx.Managers.Transform);
-        sunrise.SetActive(false);
-        sunrise.AddComponent<SkyBoxTween>(t => t.duration = SunriseSeconds);
-        purchase.taskCompletedEvent.AddPersistent(sunrise, o => o.SetActive(true));
-        purchase.taskCompletedEvent.AddPersistent(ctx.Hud, h => h.Controls_Fader(false));
-        purchase.taskCompletedEvent.AddPersistent(() => Player.Lock(false));
-        // A first run that comes back after the purchase starts in daylight.
-        if (Prefs.GetInt(PrefKeys.ToturialDone) == 0 && Prefs.GetInt(PrefKeys.BuyShop) != 0)
-            new SceneObject("Daylight", ctx.Managers.Transform).AddComponent<EventTriggers>().OnStartEvent.AddPersistent(sunrise, o => o.SetActive(true));
-    }
 }

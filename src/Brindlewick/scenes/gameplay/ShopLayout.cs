@@ -26,17 +26,17 @@ public static class ShopLayout
     public const float CounterZMax = 2.4f;
 
     /// <summary>Where the player starts once the tutorial is done: behind the counter, looking into the shop.</summary>
-    public static readonly Vector3 PlayerAfterTutorial = new(6.1f, 0f, 0.6f);
+    public static Vector3 PlayerAfterTutorial => FloorLayout.PlayerAfterTutorial;
     public const float PlayerAfterTutorialYaw = 90f; // facing -X
 
     /// <summary>Where a new game starts: on the pavement, facing the shop the player is about to buy.</summary>
-    public static readonly Vector3 PlayerNewGame = new(0f, -0.03f, 8.2f);
+    public static Vector3 PlayerNewGame => FloorLayout.PlayerNewGame;
 
     /// <summary>Delivered boxes appear here, inside the entrance.</summary>
-    public static readonly Vector3 DeliverySpot = new(2.3f, 0.6f, 4.2f);
+    public static Vector3 DeliverySpot => FloorLayout.DeliverySpot;
 
     /// <summary>The ordering computer's desk against the right wall, near the back.</summary>
-    public static readonly Vector3 OrderDesk = new(7.45f, 0f, -3.6f);
+    public static Vector3 OrderDesk => FloorLayout.OrderDesk;
 
     /// <summary>The street: pavement in front of the shop, then the road.</summary>
     public const float PavementZMin = 5.7f;

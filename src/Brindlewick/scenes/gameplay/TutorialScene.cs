@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
 using Brindlewick.Events;
-using Brindlewick.Floor;
 using Brindlewick.State;
 using Brindlewick.Stock;
 
@@ -90,18 +89,18 @@ public static class TutorialScene
         floor.Purchase.Unlock.taskCompletedEvent.AddPersistent(stages, s => { s.SetPref(PrefKeys.BuyShop); s.CheckTask(); });
         chores.Garbage.garbageCompletedEvent.AddPersistent(() =>
         {
-            if (Prefs.GetInt(PrefKeys.Trash) == 0) Instruct(script.WasteStage);
+            if (!PrefFlags.TrashTakenOut) Instruct(script.WasteStage);
         });
         chores.Waste.wasteTaskCompletedEvent.AddPersistent(stages, s =>
         {
             // Announced again at load while the tutorial is unfinished: only a run still at the chores moves on.
-            if (Prefs.GetInt(PrefKeys.ToturialDone) != 0 || Prefs.GetInt(PrefKeys.Garbage) != 0) return;
+            if (PrefFlags.TutorialDone || PrefFlags.GarbageCleared) return;
             s.SetPref(PrefKeys.Garbage);
             s.CheckTask();
         });
 
         // What moves each step on, beside the objects' own hooks (the sign, the price tag, the rack, carrying).
-        bool Showing(string id) => Prefs.GetInt(PrefKeys.ToturialDone) == 0 && handler.tutorialCounter == script.IndexOf(id) + 1;
+        bool Showing(string id) => !PrefFlags.TutorialDone && handler.tutorialCounter == script.IndexOf(id) + 1;
         floor.ElectricBox.tutorialEvent.AddPersistent(floor.ElectricBox, b => { if (Showing("power")) TutorialHandler.StepDone(b.GetComponent<Collider>()); });
         floor.LightSwitch.tutorialEvent.AddPersistent(floor.LightSwitch, s => { if (Showing("lights")) TutorialHandler.StepDone(s.GetComponent<Collider>()); });
         floor.ShopName.Board.Out_Event.AddPersistent(handler, h => { if (Showing("name")) h.ShowTutorial(); });
@@ -132,7 +131,7 @@ public static class TutorialScene
         var arrival = cutscenes.ArrivalController.director!.Bindings["ArrivalContent"].GetComponent<TimelineEvent>()!;
         if (hints.TryGetValue("LookHint", out var look))
         {
-            arrival.timelineEndEvent.AddPersistent(look, l => { if (Prefs.GetInt(PrefKeys.BuyShop) == 0) l.ShowToturial(0.4f); });
+            arrival.timelineEndEvent.AddPersistent(look, l => { if (!PrefFlags.ShopBought) l.ShowToturial(0.4f); });
             if (hints.TryGetValue("MoveHint", out var move)) look.OnEventDone.AddPersistent(move, m => m.ShowToturial());
         }
 

@@ -1,52 +1,29 @@
 using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Brindlewick.Engine;
 using Brindlewick.State;
 
 namespace Brindlewick.Scenes;
 
 /// <summary>
-/// Where bought furniture and decorations stand, in order: the k-th piece of a product goes to its position k. Card
-/// shelves line the back wall, tall racks the left wall, display cases stand mid-floor and play tables by the
-/// front-left window; decorations take corners, walls and the floor by the tables. The aisles, the counter side
-/// (x &gt; 4), the entrance (x -1..1) and the delivery pallet stay free.
+/// Where bought furniture and decorations stand, in order: the k-th piece of a product goes to its position k. The
+/// table is authored in content/data/placements.json (which says where each kind of piece goes) and read strictly: an
+/// unknown product or field, a wall that is not one, or a point that is not three numbers is a packaging fault.
 /// </summary>
 public static class StockPlacements
 {
     /// <summary>A position: a point on the floor (or on a wall's face) and the direction the piece faces, as a yaw.</summary>
     public readonly record struct Spot(Vector3 Position, float Yaw);
 
-    const float BackWall = -ShopLayout.HalfDepth, LeftWall = -ShopLayout.HalfWidth, RightWall = ShopLayout.HalfWidth;
-    // Pieces face into the room: +Z from the back wall, +X from the left wall, -X from the right wall.
-    const float FaceFront = 0f, FaceRight = 90f, FaceLeft = -90f;
+    public const string ContentFile = "data/placements.json";
 
-    public static IReadOnlyList<Spot> For(ProductType type) => type switch
-    {
-        ProductType.FURNITURE_1 =>
-        [
-            new(new(-1.9f, 0, BackWall + 0.23f), FaceFront), new(new(-0.2f, 0, BackWall + 0.23f), FaceFront),
-            new(new(-3.6f, 0, BackWall + 0.23f), FaceFront), new(new(1.5f, 0, BackWall + 0.23f), FaceFront),
-        ],
-        ProductType.FURNITURE_4 =>
-        [
-            new(new(LeftWall + 0.245f, 0, -3.4f), FaceRight), new(new(LeftWall + 0.245f, 0, -1.9f), FaceRight),
-            new(new(LeftWall + 0.245f, 0, -0.4f), FaceRight),
-        ],
-        ProductType.FURNITURE_3 =>
-        [
-            new(new(-1.2f, 0, -1.5f), FaceFront), new(new(-3.6f, 0, -1.5f), FaceFront), new(new(1.4f, 0, -1.5f), FaceFront),
-        ],
-        ProductType.TABLE_1 =>
-        [
-            new(new(-5.7f, 0, 3.9f), FaceFront), new(new(-3.2f, 0, 3.9f), FaceFront), new(new(-5.7f, 0, 1.9f), FaceFront),
-        ],
-        DecorationType.PLANT => [new(new(-7.45f, 0, -5.0f), FaceFront), new(new(-7.45f, 0, 5.0f), FaceFront)],
-        DecorationType.LAMP => [new(new(3.3f, 0, -5.1f), FaceFront), new(new(-7.5f, 0, 2.9f), FaceRight)],
-        DecorationType.POSTER => [new(new(-2.75f, 2.55f, BackWall), FaceFront), new(new(LeftWall, 1.75f, 1.0f), FaceRight)],
-        DecorationType.CLOCK => [new(new(0.65f, 2.6f, BackWall), FaceFront), new(new(RightWall, 2.45f, 1.2f), FaceLeft)],
-        DecorationType.FRAMED_CARD => [new(new(-4.45f, 2.45f, BackWall), FaceFront), new(new(RightWall, 1.6f, -1.8f), FaceLeft)],
-        DecorationType.RUG => [new(new(-4.45f, 0, 2.9f), FaceFront), new(new(-1.0f, 0, 1.0f), FaceFront)],
-        _ => [],
-    };
+    const float BackWall = -ShopLayout.HalfDepth, LeftWall = -ShopLayout.HalfWidth, RightWall = ShopLayout.HalfWidth;
+
+    static Dictionary<ProductType, Spot[]>? s_shipped;
+
+    public static IReadOnlyList<Spot> For(ProductType type) =>
+        (s_shipped ??= Load(ContentFile)).TryGetValue(type, out var spots) ? spots : [];
 
     /// <summary>The positions of a product as transforms under <paramref name="parent"/>.</summary>
     public static Transform[] Build(Transform parent, ProductType type)
@@ -58,4 +35,66 @@ public static class StockPlacements
             result[i] = Shapes.Group(group.Transform, $"Position {i}", spots[i].Position, spots[i].Yaw).Transform;
         return result;
     }
+
+    /// <summary>Reads and checks a placement table (relative to the content folder, or a full path).</summary>
+    public static Dictionary<ProductType, Spot[]> Load(string file)
+    {
+        var table = StrictJson.Load(file, PlacementJsonContext.Default.PlacementFile, "not a readable placement table", FindProblem);
+        return table.products.ToDictionary(p => p.product, p => p.spots.Select(ToSpot).ToArray());
+    }
+
+    static Spot ToSpot(PlacementSpot s)
+    {
+        // A point measured from a wall is the wall's coordinate plus the offset, in the shop's own axes.
+        float x = s.at[0] + s.from switch { "left" => LeftWall, "right" => RightWall, _ => 0f };
+        float z = s.at[2] + (s.from == "back" ? BackWall : 0f);
+        return new Spot(new Vector3(x, s.at[1], z), s.yaw!.Value);
+    }
+
+    static string? FindProblem(PlacementFile table)
+    {
+        if (table.products is not { Count: > 0 }) return "places no products";
+        var seen = new HashSet<ProductType>();
+        foreach (var entry in table.products)
+        {
+            if (entry is null) return "has an empty entry";
+            var name = DecorationType.NameOf(entry.product) ?? entry.product.ToString();
+            if (!seen.Add(entry.product)) return $"places {name} twice";
+            if (entry.spots is not { Count: > 0 }) return $"gives {name} no positions";
+            foreach (var s in entry.spots)
+            {
+                if (s?.at is not { Length: 3 } || !s.at.All(float.IsFinite)) return $"has a position of {name} that is not three numbers";
+                if (s.from is not (null or "back" or "left" or "right")) return $"measures a position of {name} from '{s.from}', which is no wall";
+                if (s.yaw is not { } yaw || !float.IsFinite(yaw)) return $"gives a position of {name} no yaw it can turn by";
+            }
+        }
+        return null;
+    }
 }
+
+internal sealed class PlacementFile
+{
+    public List<PlacementEntry> products = [];
+}
+
+internal sealed class PlacementEntry
+{
+    public ProductType product;
+    public List<PlacementSpot> spots = [];
+}
+
+internal sealed class PlacementSpot
+{
+    public float[] at = [];
+    public string? from;
+    public float? yaw;
+}
+
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    Converters = [typeof(ProductTypeNameConverter)])]
+[JsonSerializable(typeof(PlacementFile))]
+internal sealed partial class PlacementJsonContext : JsonSerializerContext;

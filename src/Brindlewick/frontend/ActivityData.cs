@@ -1,0 +1,8 @@
+namespace Brindlewick.Frontend;
+
+[Serializable]
+public sealed class ActivityData
+{
+    public int LevelIndex;
+    public Activity? m_Activity;
+}
