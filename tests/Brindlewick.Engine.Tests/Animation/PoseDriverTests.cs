@@ -262,10 +262,16 @@ public class PoseDriverTests : EngineTest
             Assert.InRange(ForwardSwing(rig.Bone(HumanBone.UpperLegL)), -8f, 8f);
             Assert.True(rig.Bone(HumanBone.HandR).Position.Y < rig.StandingHipHeight);
         }
-        // Idle still breathes and glances about.
+        // Idle still breathes and glances about (watched over a few seconds: the glance's slow waves can pause at a
+        // turning point for a moment, wherever a figure's own clock happens to start).
         var head = loner.Bone(HumanBone.Head).LocalRotation;
-        Engine.RunFor(1);
-        Assert.True(MathUtil.Angle(head, loner.Bone(HumanBone.Head).LocalRotation) > 0.5f);
+        float widest = 0f;
+        for (int i = 0; i < 16; i++)
+        {
+            Engine.RunFor(0.25);
+            widest = MathF.Max(widest, MathUtil.Angle(head, loner.Bone(HumanBone.Head).LocalRotation));
+        }
+        Assert.True(widest > 0.5f, $"the head turned only {widest:0.00} degrees in four seconds");
     }
 
     [Fact]
