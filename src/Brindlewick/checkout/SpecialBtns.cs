@@ -3,8 +3,8 @@ using Brindlewick.Engine;
 namespace Brindlewick.Checkout;
 
 /// <summary>
-/// An extra key on the card terminal itself, such as its red clear key: a press of the pointer on the key's collider
-/// raises the key's scene event, which the scene wires to one of the operations below.
+/// A key on the card terminal's handset, such as its red clear key: tapping the key runs what the terminal's build
+/// hooks it up to, one of the operations below.
 /// </summary>
 public sealed class SpecialBtns : Behaviour
 {

@@ -25,9 +25,9 @@ public sealed class Table : Behaviour
     /// <summary>Index in <see cref="tableCards"/> of the next card to show.</summary>
     public int cardCounter;
 
-    /// <summary>Seconds of play once both players sit (scene data).</summary>
+    /// <summary>Seconds of play once both players sit (from the tables file).</summary>
     public float playSeconds = 20f;
-    /// <summary>Seconds the result is shown before the players leave (scene data).</summary>
+    /// <summary>Seconds the result is shown before the players leave (from the tables file).</summary>
     public float resultSeconds = 5f;
 
     /// <summary>The tag customers carry; the seats and the customer volumes react to it.</summary>

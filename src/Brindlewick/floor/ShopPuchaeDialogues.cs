@@ -8,7 +8,7 @@ public sealed class ShopPuchaeDialogues
 {
     public string person = "";
     public string dialogueStr = "";
-    /// <summary>Declared for scene data; the conversation does not raise them.</summary>
+    /// <summary>Hooks for a line's start and end; the conversation does not raise them yet.</summary>
     public SceneEvent currentDailogueStartEvent = new();
     public SceneEvent currentDailogueCompletedEvent = new();
     public Chars chars;
