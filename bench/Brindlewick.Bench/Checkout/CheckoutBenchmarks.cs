@@ -4,7 +4,6 @@ using Brindlewick.Bench.Stock;
 using Brindlewick.Checkout;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
 using Brindlewick.State;
 using Brindlewick.Stock;
 
@@ -21,21 +20,15 @@ namespace Brindlewick.Bench.Checkout;
 [SimpleJob(warmupCount: 3, iterationCount: 30, invocationCount: 1)]
 public class CheckoutBenchmarks
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
     int _fourUnitSeed;
     SceneObject _customer = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "bw-checkout-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir });
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
+        _shop = new HeadlessShop("bw-checkout-bench");
         // Find a seed whose purchase is four units.
         for (_fourUnitSeed = 1; ; _fourUnitSeed++)
         {
@@ -47,18 +40,14 @@ public class CheckoutBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     /// <summary>The full shop from its save, a customer at the counter buying booster packs of up to four.</summary>
     void FreshShop()
     {
-        File.WriteAllBytes(Path.Combine(_dir, SaveLoadData.fileName), SaveFileWriter.Write(FullShopRecord.Build()));
-        _engine.LoadSceneNow(SceneNames.Gameplay);
-        _engine.Step(1.0 / 60.0);
+        _shop.WriteSave(FullShopRecord.Build());
+        Engine.LoadSceneNow(SceneNames.Gameplay);
+        Engine.Step(1.0 / 60.0);
         AI_Manager.Instance.npcs.Clear();
         _customer = AI_Manager.Instance.totalNPC[0];
         AI_Manager.Instance.current_Customer = _customer;
@@ -77,7 +66,7 @@ public class CheckoutBenchmarks
     public int Lay_four_units_frame()
     {
         PaymentManager.Instance.GenerateItemsOnTable();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         return PaymentManager.Instance.displayedItemOnTable.Count;
     }
 
@@ -85,7 +74,7 @@ public class CheckoutBenchmarks
     public int Lay_four_units_and_end_the_sale()
     {
         PaymentManager.Instance.GenerateItemsOnTable();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         PaymentManager.Instance.ResetData();
         return DataManager.Instance.Data.shelf_Data.Count;
     }
@@ -103,9 +92,9 @@ public class CheckoutBenchmarks
         var counter = PaymentManager.Instance;
         var payment = PaymenntReturnManager.Instance;
         counter.GenerateItemsOnTable();
-        _engine.RunFor(2.0);
+        Engine.RunFor(2.0);
         SceneObject.FindFirstOfType<PC>()!.IAction();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         foreach (var unit in counter.displayedItemOnTable.ToArray()) unit.IAction();
         payment.is_ATM = false;
         payment.PC_Data_Update();
@@ -113,7 +102,7 @@ public class CheckoutBenchmarks
         payment.Take_Money(_customer.GetComponent<AI_Check>()!.cashMesh!);
         payment.AssignCurrenyData(float.Parse(counter.changeText!.Text[1..], System.Globalization.CultureInfo.InvariantCulture));
         payment.Ok();
-        _engine.RunFor(1.1);
+        Engine.RunFor(1.1);
         return DataManager.Instance.Data.Cash;
     }
 }

@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Brindlewick.Bench.Stock;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
-using Brindlewick.State;
 
 namespace Brindlewick.Bench.Customers;
 
@@ -19,8 +17,8 @@ namespace Brindlewick.Bench.Customers;
 [MedianColumn]
 public class CustomerFrameBench
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
 
     [Params(0, 20)]
     public int Customers { get; set; }
@@ -34,20 +32,10 @@ public class CustomerFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), $"bw-bench-customers-{Environment.ProcessId}-{Customers}-{Recycle}");
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
         var save = FullShopRecord.Build();
         save.shop_Status = true;
-        File.WriteAllBytes(Path.Combine(_dir, SaveLoadData.fileName), SaveFileWriter.Write(save));
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir, Seed = 1 });
-        Log.Enabled = false;
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
-        var op = _engine.Scenes.LoadScene(SceneNames.Gameplay);
-        _engine.RunUntil(() => op.IsDone, 30);
-        _engine.RunFrames(2);
+        _shop = new HeadlessShop("bw-bench-customers", save, seed: 1, quiet: true);
+        _shop.LoadGameplay();
 
         var flow = AI_Manager.Instance;
         var pool = flow.totalNPC.Take(Customers).ToList();
@@ -56,18 +44,14 @@ public class CustomerFrameBench
         flow.speed = 20f;
         if (!Recycle) SceneObject.FindFirstOfType<FinishTrigger>()!.SceneObject.SetActive(false);
         // A minute of play: the queue fills, the rest walk past and come round again; every path is warm.
-        _engine.RunFrames(60 * 60);
+        Engine.RunFrames(60 * 60);
         int out_ = flow.totalNPC.Count(o => o.ActiveSelf);
         if (Customers > 0 && out_ < Customers - 4) throw new InvalidOperationException($"only {out_} customers are out");
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     [Benchmark(Description = "late-game shop: one frame of game logic")]
-    public void Frame() => _engine.Step(1.0 / 60.0);
+    public void Frame() => Engine.Step(1.0 / 60.0);
 }

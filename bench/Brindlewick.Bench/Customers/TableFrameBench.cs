@@ -3,7 +3,6 @@ using Brindlewick.Bench.Stock;
 using Brindlewick.Checkout;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
 using Brindlewick.State;
 using Brindlewick.Stock;
 
@@ -20,8 +19,8 @@ namespace Brindlewick.Bench.Customers;
 [MedianColumn]
 public class TableFrameBench
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
 
     [Params(0, 2)]
     public int Tables { get; set; }
@@ -31,9 +30,6 @@ public class TableFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), $"bw-bench-tables-{Environment.ProcessId}-{Tables}");
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
         var save = FullShopRecord.Build();
         save.shop_Status = true;
         // Keep the first Tables play tables of the full shop.
@@ -41,15 +37,8 @@ public class TableFrameBench
         save.shelf_Data.RemoveAll(s => s.furnitureType == ProductType.TABLE_1 && kept++ >= Tables);
         var tableEntry = save.products_Data[(int)ProductMainType.FURNITURE].single_Prouct_Data.First(p => p.productType == ProductType.TABLE_1);
         tableEntry.numberOfProducts_Bought = tableEntry.placed_Objects = Tables;
-        File.WriteAllBytes(Path.Combine(_dir, SaveLoadData.fileName), SaveFileWriter.Write(save));
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir, Seed = 1 });
-        Log.Enabled = false;
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
-        var op = _engine.Scenes.LoadScene(SceneNames.Gameplay);
-        _engine.RunUntil(() => op.IsDone, 30);
-        _engine.RunFrames(2);
+        _shop = new HeadlessShop("bw-bench-tables", save, seed: 1, quiet: true);
+        _shop.LoadGameplay();
 
         var tables = ProductManager.Instance.tables;
         if (tables.Count != Tables) throw new InvalidOperationException($"the shop has {tables.Count} tables, not {Tables}");
@@ -70,7 +59,7 @@ public class TableFrameBench
                 c.SetActive(true);
             }
         }
-        _engine.RunFor(1.1);
+        Engine.RunFor(1.1);
         for (int t = 0; t < Tables; t++)
             for (int seat = 0; seat < 2; seat++)
             {
@@ -82,7 +71,7 @@ public class TableFrameBench
         flow.npcs.AddRange(pool.Skip(2 * Tables));
         flow.speed = 20f;
         // A minute of play: the games start, the queue fills, the rest walk past and come round again.
-        _engine.RunFrames(60 * 60);
+        Engine.RunFrames(60 * 60);
         int playing = tables.Count(t => t.IsPlaying);
         if (playing != Tables) throw new InvalidOperationException($"only {playing} of {Tables} tables are playing");
         int out_ = flow.totalNPC.Count(o => o.ActiveSelf);
@@ -90,12 +79,8 @@ public class TableFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     [Benchmark(Description = "late-game shop, 20 customers: one frame of game logic")]
-    public void Frame() => _engine.Step(1.0 / 60.0);
+    public void Frame() => Engine.Step(1.0 / 60.0);
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
 using Brindlewick.State;
 
 namespace Brindlewick.Bench.State;
@@ -13,36 +12,25 @@ namespace Brindlewick.Bench.State;
 [MedianColumn]
 public class GameplayStartBench
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "bw-bench-start-" + Environment.ProcessId);
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir });
-        Log.Enabled = false;
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
+        _shop = new HeadlessShop("bw-bench-start", quiet: true);
         StartGameplay(); // warm: builds the templates and the save file once
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     [Benchmark(Description = "gameplay scene: load to first frame")]
     public void StartGameplay()
     {
-        var op = _engine.Scenes.LoadScene(SceneNames.Gameplay);
-        _engine.Step(0);          // end of this frame: build and activate (creation phase)
-        _engine.Step(1.0 / 60.0); // the first frame: every Start runs, the shop is restored
+        var op = Engine.Scenes.LoadScene(SceneNames.Gameplay);
+        Engine.Step(0);          // end of this frame: build and activate (creation phase)
+        Engine.Step(1.0 / 60.0); // the first frame: every Start runs, the shop is restored
         if (!op.IsDone) throw new InvalidOperationException("The gameplay scene did not start.");
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brindlewick.Bench.State;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
 using Brindlewick.State;
 using Brindlewick.Stock;
 
@@ -18,8 +17,8 @@ namespace Brindlewick.Bench.Stock;
 [SimpleJob(warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class BoxRestoreBenchmarks
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
     GameData _boxes = null!;
 
     [Params(1_000, 10_000)]
@@ -31,14 +30,7 @@ public class BoxRestoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "bw-box-restore-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir });
-        Log.Enabled = false;
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
+        _shop = new HeadlessShop("bw-box-restore-bench", quiet: true);
         _boxes = SaveFileReader.Read(SaveFileWriter.Write(DefaultData.Shipped.Get_Default_Data()));
         var cards = DefaultRecordRules.ProductsOf(ProductMainType.CARDS);
         for (int i = 0; i < Boxes; i++)
@@ -52,17 +44,13 @@ public class BoxRestoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     [IterationSetup]
     public void EmptyShopHoldingTheBoxes()
     {
-        File.WriteAllBytes(Path.Combine(_dir, SaveLoadData.fileName), SaveFileWriter.Write(DefaultData.Shipped.Get_Default_Data()));
-        _engine.LoadSceneNow(SceneNames.Gameplay);
+        _shop.WriteSave(DefaultData.Shipped.Get_Default_Data());
+        Engine.LoadSceneNow(SceneNames.Gameplay);
         DataManager.Instance.Data = SaveFileReader.Read(SaveFileWriter.Write(_boxes));
     }
 
@@ -70,7 +58,7 @@ public class BoxRestoreBenchmarks
     public int Restore_boxes()
     {
         ProductManager.Instance.Load_Old_Product_Box();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         return ProductManager.Instance.boxesInShop.Count;
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brindlewick.Bench.State;
 using Brindlewick.Engine;
-using Brindlewick.Scenes;
 using Brindlewick.State;
 using Brindlewick.Stock;
 
@@ -18,29 +17,19 @@ namespace Brindlewick.Bench.Stock;
 [SimpleJob(warmupCount: 3, iterationCount: 30, invocationCount: 1)]
 public class ShopRestoreBenchmarks
 {
-    GameEngine _engine = null!;
-    string _dir = "";
+    HeadlessShop _shop = null!;
+    GameEngine Engine => _shop.Engine;
     GameData _full = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "bw-restore-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "preferences.json"), "{\"ToturialDone\": 1}");
-        _engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = _dir });
-        GameSetup.LoadContent();
-        GameScenes.Register(_engine.Scenes);
-        Resources_Loader.Execute();
+        _shop = new HeadlessShop("bw-restore-bench");
         _full = FullShopRecord.Build();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _shop.Dispose();
 
     /// <summary>A gameplay scene with nothing to restore, then the full record made the live one.</summary>
     [IterationSetup]
@@ -52,8 +41,8 @@ public class ShopRestoreBenchmarks
         foreach (var category in empty.products_Data)
             foreach (var p in category.single_Prouct_Data)
                 if (category.productMainType != ProductMainType.CARDS) p.numberOfProducts_Bought = p.placed_Objects = 0;
-        File.WriteAllBytes(Path.Combine(_dir, SaveLoadData.fileName), SaveFileWriter.Write(empty));
-        _engine.LoadSceneNow(SceneNames.Gameplay);
+        _shop.WriteSave(empty);
+        Engine.LoadSceneNow(SceneNames.Gameplay);
         DataManager.Instance.Data = SaveFileReader.Read(SaveFileWriter.Write(_full));
     }
 
@@ -64,7 +53,7 @@ public class ShopRestoreBenchmarks
         products.Place_Furniture();
         products.Load_Old_Product_Box();
         products.Place_Decoration();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         return products.shelf_Main.Count + products.boxesInShop.Count;
     }
 
@@ -72,7 +61,7 @@ public class ShopRestoreBenchmarks
     public int Part_furniture_and_rack_stock()
     {
         ProductManager.Instance.Place_Furniture();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         return ProductManager.Instance.shelf_Main.Count;
     }
 
@@ -80,7 +69,7 @@ public class ShopRestoreBenchmarks
     public int Part_60_boxes()
     {
         ProductManager.Instance.Load_Old_Product_Box();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
         return ProductManager.Instance.boxesInShop.Count;
     }
 
@@ -88,6 +77,6 @@ public class ShopRestoreBenchmarks
     public void Part_decorations()
     {
         ProductManager.Instance.Place_Decoration();
-        _engine.Step(1.0 / 60.0);
+        Engine.Step(1.0 / 60.0);
     }
 }

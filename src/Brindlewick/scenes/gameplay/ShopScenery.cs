@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Brindlewick.Engine;
 
 namespace Brindlewick.Scenes;
@@ -34,21 +33,8 @@ public sealed class ShopScenery
 
     internal static Color Colour(float[] c) => new(c[0], c[1], c[2]);
 
-    public static ShopScenery Load(string file)
-    {
-        var path = Content.Path(file);
-        var json = Content.ReadText(file);
-        ShopScenery? parsed;
-        try { parsed = JsonSerializer.Deserialize(json, SceneryJsonContext.Default.ShopScenery); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new ContentException(path, $"not readable scenery: {e.Message}", e);
-        }
-        if (parsed == null) throw new ContentException(path, "is empty");
-        var problem = parsed.FindProblem();
-        if (problem != null) throw new ContentException(path, problem);
-        return parsed;
-    }
+    public static ShopScenery Load(string file) =>
+        StrictJson.Load(file, SceneryJsonContext.Default.ShopScenery, "not readable scenery", s => s.FindProblem());
 
     /// <summary>The first rule the numbers break, or null.</summary>
     internal string? FindProblem()
