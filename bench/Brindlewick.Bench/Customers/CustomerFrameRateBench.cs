@@ -14,8 +14,10 @@ namespace Brindlewick.Bench.Customers;
 /// from the entrance with the whole pool of twenty customers walking up and down the shop floor in view, beside the
 /// same view with no customers, in alternating rounds (medians reported, so both see the same machine state). The
 /// customers pace between two points each instead of following the shop's flow, so that all twenty stay in view.
-/// A third variant draws the customers with every body part as its own draw call, as before figures were merged.
-/// Arguments: customers [seconds per sample] [rounds] [quality level].
+/// A third variant draws the customers with every body part as its own draw call, as before figures were merged; a
+/// fourth with only two levels of detail (coarse from 4.5 m, nothing coarser), as before the farthest level.
+/// Arguments: customers [seconds per sample] [rounds] [quality level] [hold SECONDS [none]]; with "hold", the view with
+/// the customers (or, with "none", without them) is only run for that long, for a profiler to watch, and nothing is measured.
 /// </summary>
 public static class CustomerFrameRateBench
 {
@@ -60,11 +62,22 @@ public static class CustomerFrameRateBench
         }
         engine.RunFrames(120);
 
+        if (args.Length > 5 && args[4] == "hold")
+        {
+            bool none = args.Length > 6 && args[6] == "none";
+            Show(customers, !none);
+            engine.RunFrames(10);
+            Console.WriteLine($"holding the view with {(none ? "no" : "20")} customers for {args[5]} s (process {Environment.ProcessId})");
+            FrameRateSampling.Measure(engine, double.Parse(args[5], CultureInfo.InvariantCulture));
+            return 0;
+        }
         var rs = engine.GetSystem<RenderSystem>();
         var withFps = new List<(double fps, double processMs, double mainMs)>();
         var partsFps = new List<(double fps, double processMs, double mainMs)>();
+        var twoLevelsFps = new List<(double fps, double processMs, double mainMs)>();
         var withoutFps = new List<(double fps, double processMs, double mainMs)>();
-        string withStats = "", partsStats = "", withoutStats = "";
+        string withStats = "", partsStats = "", twoLevelsStats = "", withoutStats = "";
+        float detail = MergedFigure.DetailDistance, far = MergedFigure.FarDistance;
         for (int r = 0; r < rounds; r++)
         {
             Show(customers, true);
@@ -76,6 +89,11 @@ public static class CustomerFrameRateBench
             partsFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             partsStats = rs.Stats.ToString();
             RenderSettings.MergeFigures = true;
+            (MergedFigure.DetailDistance, MergedFigure.FarDistance) = (4.5f, float.PositiveInfinity);
+            engine.RunFrames(10);
+            twoLevelsFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
+            twoLevelsStats = rs.Stats.ToString();
+            (MergedFigure.DetailDistance, MergedFigure.FarDistance) = (detail, far);
             Show(customers, false);
             engine.RunFrames(10);
             withoutFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
@@ -94,11 +112,13 @@ public static class CustomerFrameRateBench
         engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-night-parts.png"));
         RenderSettings.MergeFigures = true;
         double with = FrameRateSampling.Median(withFps.Select(x => x.fps)), parts = FrameRateSampling.Median(partsFps.Select(x => x.fps)), without = FrameRateSampling.Median(withoutFps.Select(x => x.fps));
-        Console.WriteLine($"gameplay scene, 1280x720, quality level {level}, {seconds:0.#} s per sample, {rounds} rounds; medians of fps, CPU ms a frame (process, main thread)");
+        Console.WriteLine($"gameplay scene, window {engine.Platform.Width}x{engine.Platform.Height}, quality level {level}, render scale {RenderSettings.RenderScale:0.##}, {seconds:0.#} s per sample, {rounds} rounds; medians of fps, CPU ms a frame (process, main thread)");
         Console.WriteLine($"  20 customers in view: {Line(withFps)}  {withStats}");
         Console.WriteLine($"  20, parts one by one: {Line(partsFps)}  {partsStats}");
+        Console.WriteLine($"  20, two levels 4.5 m: {Line(twoLevelsFps)}  {twoLevelsStats}");
         Console.WriteLine($"  no customers:         {Line(withoutFps)}  {withoutStats}");
-        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}");
+        double twoLevels = FrameRateSampling.Median(twoLevelsFps.Select(x => x.fps));
+        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}; two levels / none: {twoLevels / without:0.00}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }

@@ -6,14 +6,17 @@ namespace Brindlewick.Engine;
 /// Draws a figure's body parts (the renderers hanging from its bones) as one mesh in one call, and its shadow as one
 /// mesh of the big parts, instead of a call per part: twenty customers cost forty calls rather than five hundred. The
 /// meshes are put together in the figure's own space from the posed bones, only in frames the figure is seen or casts
-/// into the shadow map; beyond <see cref="DetailDistance"/> they are made of coarser shapes. The parts stay ordinary
+/// into the shadow map; beyond <see cref="DetailDistance"/> they are made of coarser shapes, beyond <see cref="FarDistance"/>
+/// of the coarsest. The parts stay ordinary
 /// renderers (found, posed and coloured as before); parts that cannot share one plain lit material (textured,
 /// see-through, unlit or glowing) are still drawn on their own.
 /// </summary>
 public sealed class MergedFigure : Behaviour
 {
     /// <summary>Farther from the camera than this (metres), the figure is made of the coarse shapes.</summary>
-    public const float DetailDistance = 4.5f;
+    public static float DetailDistance { get; set; } = 3f;
+    /// <summary>Farther than this (metres), of the coarsest: a figure across the room is a few hundred triangles.</summary>
+    public static float FarDistance { get; set; } = 5f;
     /// <summary>How many lamps light a figure: the ones that light its middle the most.</summary>
     public const int MaxLamps = 3;
 
@@ -112,10 +115,10 @@ public sealed class MergedFigure : Behaviour
     }
 
     /// <summary>The figure's body as one mesh in its own space, posed as its bones are now.</summary>
-    internal Mesh Body(bool coarse) => _body.Compose(this, coarse);
+    internal Mesh Body(int level) => _body.Compose(this, level);
 
     /// <summary>The big parts that throw a shadow, of coarse shapes, as one mesh in the figure's own space.</summary>
-    internal Mesh Shadow() => _shadow.Compose(this, coarse: true);
+    internal Mesh Shadow() => _shadow.Compose(this, level: 1);
 
     /// <summary>One merged mesh, rebuilt when its parts, shapes or colours change and otherwise only moved in place.</summary>
     sealed class Piece(string name, bool shadow)
@@ -124,16 +127,16 @@ public sealed class MergedFigure : Behaviour
         readonly List<(MeshRenderer part, Mesh shape)> _included = [];
         long _signature = long.MinValue;
 
-        public Mesh Compose(MergedFigure figure, bool coarse)
+        public Mesh Compose(MergedFigure figure, int level)
         {
             _included.Clear();
             var signature = new HashCode();
-            signature.Add(coarse);
+            signature.Add(level);
             foreach (var part in figure._parts!)
             {
                 if (!part.IsActiveAndEnabled || part.Mesh is not { } mesh || part.MergedInto != figure) continue;
                 if (shadow && !part.CastShadows) continue;
-                var shape = coarse ? FigureMeshes.CoarseOf(mesh) : mesh;
+                var shape = FigureMeshes.AtLevel(mesh, level);
                 _included.Add((part, shape));
                 signature.Add(shape);
                 signature.Add(shape.Version);

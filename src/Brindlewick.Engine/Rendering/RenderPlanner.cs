@@ -203,10 +203,10 @@ internal sealed class RenderPlanner
         }
     }
 
-    /// <summary>Each figure in view or in the shadow map as one merged mesh (coarse when far), and one for its shadow.</summary>
+    /// <summary>Each figure in view or in the shadow map as one merged mesh (coarser with distance), and one for its shadow.</summary>
     static void PlanFigures(FramePlan p, in Frustum frustum, in Frustum shadowFrustum)
     {
-        float detail2 = MergedFigure.DetailDistance * MergedFigure.DetailDistance;
+        float detail2 = MergedFigure.DetailDistance * MergedFigure.DetailDistance, far2 = MergedFigure.FarDistance * MergedFigure.FarDistance;
         foreach (var f in RenderRegistry.Figures)
         {
             var bounds = f.ReachBounds();
@@ -217,7 +217,7 @@ internal sealed class RenderPlanner
             var item = new DrawItem { Material = MergedFigure.Material, Model = f.Transform.LocalToWorldMatrix, DistanceSq = distance2, LightMask = StrongestLights(p, bounds, MergedFigure.MaxLamps) };
             if (casts && p.Pipeline.FigureShadows) p.ShadowCasters.Add(item with { Mesh = f.Shadow() });
             if (!visible) { p.CulledCount++; continue; }
-            p.Opaque.Add(item with { Mesh = f.Body(coarse: distance2 > detail2) });
+            p.Opaque.Add(item with { Mesh = f.Body(distance2 > far2 ? 2 : distance2 > detail2 ? 1 : 0) });
             if (!p.Pipeline.FigureShadows) p.Transparent.Add(new DrawItem { Mesh = MergedFigure.ContactShadowMesh, Material = MergedFigure.ContactShadowMaterial, Model = f.ContactShadowModel(), DistanceSq = distance2 + 0.01f });
         }
     }

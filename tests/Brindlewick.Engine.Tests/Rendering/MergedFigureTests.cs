@@ -27,13 +27,21 @@ public class MergedFigureTests : EngineTest
     MeshRenderer[] Parts => _rig.GetComponentsInChildren<MeshRenderer>();
     static DrawItem FigureItem(FramePlan plan) => plan.Opaque.Single(i => i.Material == MergedFigure.Material);
 
+    /// <summary>The level of detail the planner picks for a figure at this distance (0 finest, 2 coarsest).</summary>
+    static int Level(in DrawItem figure)
+    {
+        float distance = MathF.Sqrt(figure.DistanceSq);
+        return distance > MergedFigure.FarDistance ? 2 : distance > MergedFigure.DetailDistance ? 1 : 0;
+    }
+
     [Fact]
     public void Every_part_is_drawn_once_inside_one_mesh_with_its_own_colour()
     {
         var plan = Plan();
         var figure = FigureItem(plan).Mesh;
         Assert.DoesNotContain(plan.Opaque, i => Parts.Any(p => p.Mesh == i.Mesh && i.Material == p.Material));
-        Assert.Equal(Parts.Sum(p => p.Mesh!.Vertices.Length), figure.Vertices.Length);
+        int level = Level(FigureItem(plan));
+        Assert.Equal(Parts.Sum(p => FigureMeshes.AtLevel(p.Mesh!, level).Vertices.Length), figure.Vertices.Length);
         foreach (var colour in Parts.Select(p => p.Material!.Color).Distinct())
             Assert.Contains(colour, figure.Colors!);
 
@@ -84,18 +92,61 @@ public class MergedFigureTests : EngineTest
     }
 
     [Fact]
-    public void A_figure_out_of_view_is_not_drawn_and_far_away_it_is_coarser()
+    public void A_figure_out_of_view_is_not_drawn_and_it_grows_coarser_with_distance()
     {
-        int near = FigureItem(Plan()).Mesh.TriangleCount;
-        _rig.Transform.Position = new Vector3(0, 0, -12f);
-        int far = FigureItem(Plan()).Mesh.TriangleCount;
-        Assert.True(far < near * 0.7f, $"{far} triangles far against {near} near");
+        int Triangles(float z)
+        {
+            _rig.Transform.Position = new Vector3(0, 0, z);
+            return FigureItem(Plan()).Mesh.TriangleCount;
+        }
+        // The camera stands 4 m from the origin: near, a few metres off, across the room.
+        int near = Triangles(2f), middle = Triangles(0f), far = Triangles(-4f);
+        Assert.True(middle < near * 0.7f, $"{middle} triangles at 4 m against {near} at 2 m");
+        Assert.True(far < middle * 0.8f, $"{far} triangles at 8 m against {middle} at 4 m");
 
         _rig.Transform.Position = new Vector3(0, 0, 30f); // behind the camera
         var plan = Plan();
         Assert.DoesNotContain(plan.Opaque, i => i.Material == MergedFigure.Material);
         Assert.DoesNotContain(plan.Transparent, i => i.Material == MergedFigure.ContactShadowMaterial);
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    [InlineData(-4f)]
+    public void Every_merged_vertex_sits_where_its_bone_holds_its_part_in_a_known_pose(float z)
+    {
+        // A known frame: the figure turned and moved, an arm raised and bent, a knee lifted, the head turned.
+        _rig.Transform.Position = new Vector3(0.3f, 0, z);
+        _rig.Transform.LocalEulerAngles = new Vector3(0, 30f, 0);
+        _rig.Bone(HumanBone.UpperArmR).LocalRotation = MathUtil.FromEuler(80f, 0, -20f);
+        _rig.Bone(HumanBone.LowerArmR).LocalRotation = MathUtil.FromEuler(45f, 0, 0);
+        _rig.Bone(HumanBone.UpperLegL).LocalRotation = MathUtil.FromEuler(-35f, 0, 0);
+        _rig.Bone(HumanBone.Head).LocalRotation = MathUtil.FromEuler(0, 40f, 0);
+        var item = FigureItem(Plan());
+        var mesh = item.Mesh;
+        int level = Level(item);
+
+        // The parts in the order they were merged, each of its shape at this distance, placed by its bone.
+        int at = 0;
+        foreach (var part in Parts.Where(p => p.IsActiveAndEnabled))
+        {
+            var shape = FigureMeshes.AtLevel(part.Mesh!, level);
+            var toWorld = part.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < shape.Vertices.Length; i++, at++)
+            {
+                var expected = Vector3.Transform(shape.Vertices[i], toWorld);
+                var actual = Vector3.Transform(mesh.Vertices[at], item.Model);
+                Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{part.Name} vertex {i} at {actual}, its bone holds it at {expected}");
+                var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[at], item.Model));
+                var expectedNormal = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], Matrix4x4.Transpose(Invert(toWorld))));
+                Assert.True(Vector3.Dot(normal, expectedNormal) > 0.999f, $"{part.Name} vertex {i} faces {normal}, not {expectedNormal}");
+            }
+        }
+        Assert.Equal(at, mesh.Vertices.Length);
+    }
+
+    static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
 
     [Theory]
     [InlineData(1, false)]

@@ -36,9 +36,22 @@ public class MergedFigureWindowTests : WindowTest
         RenderSettings.MergeFigures = false;
         var parts = Shoot();
         RenderSettings.MergeFigures = true;
-        var merged = Shoot();
-        // The figures fill a good share of the view, so a wrong pose, colour or normal would show.
-        Assert.True(parts.Count((r, g, b) => Math.Abs(r - 77) + Math.Abs(g - 77) + Math.Abs(b - 82) > 30, 400, 100, 880, 620) > 40_000, "the figures are in view");
-        Assert.True(merged.DifferenceFrom(parts) < 0.004, $"merged figures differ from their parts in {merged.DifferenceFrom(parts):P2} of the picture");
+        var coarser = Shoot();
+        (float detail, float far) = (MergedFigure.DetailDistance, MergedFigure.FarDistance);
+        try
+        {
+            // Merged at full detail, as the parts are drawn.
+            MergedFigure.DetailDistance = MergedFigure.FarDistance = 100f;
+            var merged = Shoot();
+            // The figures fill a good share of the view, so a wrong pose, colour or normal would show.
+            Assert.True(parts.Count((r, g, b) => Math.Abs(r - 77) + Math.Abs(g - 77) + Math.Abs(b - 82) > 30, 400, 100, 880, 620) > 40_000, "the figures are in view");
+            Assert.True(merged.DifferenceFrom(parts) < 0.004, $"merged figures differ from their parts in {merged.DifferenceFrom(parts):P2} of the picture");
+        }
+        finally
+        {
+            (MergedFigure.DetailDistance, MergedFigure.FarDistance) = (detail, far);
+        }
+        // Three and a half to five metres off, two of them are of the coarser shapes: only their outlines move a little.
+        Assert.True(coarser.DifferenceFrom(parts) < 0.015, $"coarser figures differ from their parts in {coarser.DifferenceFrom(parts):P2} of the picture");
     }
 }
