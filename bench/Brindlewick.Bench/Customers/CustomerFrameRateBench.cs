@@ -61,6 +61,8 @@ public static class CustomerFrameRateBench
             o.AddComponent<Pacer>(p => { p.from = from; p.to = from + new Vector3(i % 2 == 0 ? 3f : -3f, 0, 0); });
         }
         engine.RunFrames(120);
+        // The same moment in every run (simulated frames only so far), for comparing how the customers look.
+        engine.Platform.SaveScreenshot(Path.Combine(Path.GetTempPath(), "bw-customer-fps-start.png"));
 
         if (args.Length > 5 && args[4] == "hold")
         {
