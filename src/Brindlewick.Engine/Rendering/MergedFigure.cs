@@ -114,18 +114,57 @@ public sealed class MergedFigure : Behaviour
         return new Bounds(at - new Vector3(0.9f * scale, 0.1f * scale, 0.9f * scale), at + new Vector3(0.9f * scale, height + 0.3f * scale, 0.9f * scale));
     }
 
-    /// <summary>The figure's body as one mesh in its own space, posed as its bones are now.</summary>
-    internal Mesh Body(int level) => _body.Compose(this, level);
+    /// <summary>
+    /// The figure's body as one mesh, posed as its bones are now. With <paramref name="rows"/> (at most
+    /// <see cref="MaxGpuParts"/> parts) the mesh holds each part's shape in its own space, and the GPU poses it: six
+    /// rows per part in <paramref name="rows"/>, see <see cref="PartRows"/>. Without, it is posed in the figure's space.
+    /// </summary>
+    internal Mesh Body(int level, out Vector4[]? rows, out int rowCount)
+    {
+        var mesh = _body.Compose(this, level);
+        rows = _body.Skinned ? _body.Rows : null;
+        rowCount = _body.Skinned ? _body.RowCount : 0;
+        return mesh;
+    }
 
     /// <summary>The big parts that throw a shadow, of coarse shapes, as one mesh in the figure's own space.</summary>
     internal Mesh Shadow() => _shadow.Compose(this, level: 1);
 
-    /// <summary>One merged mesh, rebuilt when its parts, shapes or colours change and otherwise only moved in place.</summary>
+    /// <summary>How many body parts the GPU can pose in one figure (the shader's rows: six each); more are posed on the CPU.</summary>
+    internal const int MaxGpuParts = 32;
+
+    /// <summary>
+    /// The rows the GPU poses a part with, from where its bone holds it in the figure: three that place a point,
+    /// p' = (r0·p, r1·p, r2·p) with p = (x, y, z, 1), then three that turn a normal, n' = (r3·n, r4·n, r5·n) (xyz only).
+    /// </summary>
+    internal static void PartRows(in Matrix4x4 partToFigure, Span<Vector4> rows)
+    {
+        var m = partToFigure;
+        rows[0] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        rows[1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        rows[2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        Matrix4x4.Invert(m, out var inverse);
+        // Normals turn by the inverse transpose: n' = n × (M⁻¹)ᵀ, so row i is column i of (M⁻¹)ᵀ, which is row i of M⁻¹.
+        rows[3] = new Vector4(inverse.M11, inverse.M12, inverse.M13, 0f);
+        rows[4] = new Vector4(inverse.M21, inverse.M22, inverse.M23, 0f);
+        rows[5] = new Vector4(inverse.M31, inverse.M32, inverse.M33, 0f);
+    }
+
+    /// <summary>
+    /// One merged mesh, rebuilt when its parts, shapes or colours change. The body is posed by the GPU (only its
+    /// parts' rows change from frame to frame, and nothing is uploaded); the shadow, drawn by the plain depth pass, is
+    /// moved in place on the CPU.
+    /// </summary>
     sealed class Piece(string name, bool shadow)
     {
         readonly Mesh _mesh = new() { Name = name };
         readonly List<(MeshRenderer part, Mesh shape)> _included = [];
         long _signature = long.MinValue;
+
+        /// <summary>Whether the GPU poses this mesh: its vertices stay in their parts' own space.</summary>
+        public bool Skinned { get; private set; }
+        public Vector4[] Rows { get; private set; } = new Vector4[MaxGpuParts * 6];
+        public int RowCount => _included.Count * 6;
 
         public Mesh Compose(MergedFigure figure, int level)
         {
@@ -142,10 +181,13 @@ public sealed class MergedFigure : Behaviour
                 signature.Add(shape.Version);
                 signature.Add(part.Material!.Color);
             }
+            bool skinned = !shadow && _included.Count <= MaxGpuParts;
+            signature.Add(skinned);
             long sig = signature.ToHashCode();
             if (sig != _signature)
             {
                 _signature = sig;
+                Skinned = skinned;
                 Rebuild();
                 Pose(figure);
                 _mesh.MarkChanged();
@@ -153,7 +195,7 @@ public sealed class MergedFigure : Behaviour
             else
             {
                 Pose(figure);
-                _mesh.MarkMoved();
+                if (!Skinned) _mesh.MarkMoved();
             }
             return _mesh;
         }
@@ -166,12 +208,14 @@ public sealed class MergedFigure : Behaviour
             var colours = new Color[vertices];
             var idx = new int[indices];
             int vo = 0, io = 0;
-            foreach (var (part, shape) in _included)
+            for (int k = 0; k < _included.Count; k++)
             {
+                var (part, shape) = _included[k];
                 var tint = part.Material!.Color;
                 for (int i = 0; i < shape.Vertices.Length; i++)
                 {
-                    uv[vo + i] = i < shape.UVs.Length ? shape.UVs[i] : Vector2.Zero;
+                    // Posed on the GPU, the texture coordinate says which part's rows move the vertex.
+                    uv[vo + i] = Skinned ? new Vector2(k, 0f) : i < shape.UVs.Length ? shape.UVs[i] : Vector2.Zero;
                     var c = shape.Colors != null && i < shape.Colors.Length ? shape.Colors[i] : Color.White;
                     colours[vo + i] = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
                 }
@@ -184,12 +228,28 @@ public sealed class MergedFigure : Behaviour
             _mesh.UVs = uv;
             _mesh.Colors = colours;
             _mesh.Indices = idx;
+            if (!Skinned) return;
+            // The shapes as they are: each part's rows place them.
+            vo = 0;
+            foreach (var (_, shape) in _included)
+            {
+                shape.Vertices.CopyTo(_mesh.Vertices, vo);
+                for (int i = 0; i < shape.Vertices.Length; i++) _mesh.Normals[vo + i] = i < shape.Normals.Length ? shape.Normals[i] : Vector3.UnitY;
+                vo += shape.Vertices.Length;
+            }
         }
 
-        /// <summary>Places every part's shape where its bone holds it now, relative to the figure.</summary>
+        /// <summary>Places every part's shape where its bone holds it now, relative to the figure: by its rows for the
+        /// GPU, or by moving its vertices.</summary>
         void Pose(MergedFigure figure)
         {
             var toFigure = figure.Transform.WorldToLocalMatrix;
+            if (Skinned)
+            {
+                for (int k = 0; k < _included.Count; k++)
+                    PartRows(_included[k].part.Transform.LocalToWorldMatrix * toFigure, Rows.AsSpan(k * 6, 6));
+                return;
+            }
             var v = _mesh.Vertices;
             var n = _mesh.Normals;
             int vo = 0;

@@ -16,6 +16,9 @@ internal struct DrawItem
     public byte LightMask;
     /// <summary>A static batch whose lamp light is summed into its vertices: drawn without the per-vertex lamp loop.</summary>
     public bool Baked;
+    /// <summary>A figure posed on the GPU: six rows per body part (see <see cref="MergedFigure.PartRows"/>); null otherwise.</summary>
+    public Vector4[]? PartRows;
+    public int PartRowCount;
 }
 
 /// <summary>Everything the GPU layer needs to draw one frame, worked out on the CPU.</summary>
@@ -217,7 +220,8 @@ internal sealed class RenderPlanner
             var item = new DrawItem { Material = MergedFigure.Material, Model = f.Transform.LocalToWorldMatrix, DistanceSq = distance2, LightMask = StrongestLights(p, bounds, MergedFigure.MaxLamps) };
             if (casts && p.Pipeline.FigureShadows) p.ShadowCasters.Add(item with { Mesh = f.Shadow() });
             if (!visible) { p.CulledCount++; continue; }
-            p.Opaque.Add(item with { Mesh = f.Body(distance2 > far2 ? 2 : distance2 > detail2 ? 1 : 0) });
+            var body = f.Body(distance2 > far2 ? 2 : distance2 > detail2 ? 1 : 0, out var rows, out int rowCount);
+            p.Opaque.Add(item with { Mesh = body, PartRows = rows, PartRowCount = rowCount });
             if (!p.Pipeline.FigureShadows) p.Transparent.Add(new DrawItem { Mesh = MergedFigure.ContactShadowMesh, Material = MergedFigure.ContactShadowMaterial, Model = f.ContactShadowModel(), DistanceSq = distance2 + 0.01f });
         }
     }

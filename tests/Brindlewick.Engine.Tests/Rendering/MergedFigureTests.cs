@@ -55,21 +55,23 @@ public class MergedFigureTests : EngineTest
     [Fact]
     public void The_merged_mesh_follows_the_bones_and_holds_what_the_parts_cover()
     {
-        var figure = FigureItem(Plan()).Mesh;
+        var item = FigureItem(Plan());
+        var figure = item.Mesh;
         var rest = Bounds.Empty;
         foreach (var p in Parts) rest.Encapsulate(p.WorldBounds);
-        var merged = figure.Bounds.Transformed(_rig.Transform.LocalToWorldMatrix);
+        var merged = PosedBounds(item);
         Assert.Equal(rest.Min.Y, merged.Min.Y, 2);
         Assert.Equal(rest.Max.Y, merged.Max.Y, 2);
         Assert.Equal(rest.Size.X, merged.Size.X, 2);
 
-        // An arm held out deepens the figure in the next frame's mesh, moved in place rather than made afresh.
+        // An arm held out deepens the figure in the next frame, posed anew rather than made afresh.
         int version = figure.Version;
         _rig.Bone(HumanBone.UpperArmR).LocalRotation = MathUtil.FromEuler(90f, 0, 0);
-        var raised = FigureItem(Plan()).Mesh;
-        Assert.Same(figure, raised);
-        Assert.Equal(version, raised.Version);
-        Assert.True(raised.Bounds.Size.Z > rest.Size.Z + 0.3f, $"the hand reaches out: {raised.Bounds.Size.Z} against {rest.Size.Z}");
+        var raisedItem = FigureItem(Plan());
+        Assert.Same(figure, raisedItem.Mesh);
+        Assert.Equal(version, raisedItem.Mesh.Version);
+        var raised = PosedBounds(raisedItem);
+        Assert.True(raised.Size.Z > rest.Size.Z + 0.3f, $"the hand reaches out: {raised.Size.Z} against {rest.Size.Z}");
     }
 
     public static TheoryData<string> PartChanges => ["hair hidden", "shirt recoloured"];
@@ -136,9 +138,8 @@ public class MergedFigureTests : EngineTest
             for (int i = 0; i < shape.Vertices.Length; i++, at++)
             {
                 var expected = Vector3.Transform(shape.Vertices[i], toWorld);
-                var actual = Vector3.Transform(mesh.Vertices[at], item.Model);
+                var actual = Posed(item, at, out var normal);
                 Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{part.Name} vertex {i} at {actual}, its bone holds it at {expected}");
-                var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[at], item.Model));
                 var expectedNormal = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], Matrix4x4.Transpose(Invert(toWorld))));
                 Assert.True(Vector3.Dot(normal, expectedNormal) > 0.999f, $"{part.Name} vertex {i} faces {normal}, not {expectedNormal}");
             }
@@ -147,6 +148,31 @@ public class MergedFigureTests : EngineTest
     }
 
     static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>Where a vertex of a planned figure lands in the world and how it faces, as the figure shader places it:
+    /// by its part's rows when the GPU poses the figure (the part's index in its texture coordinate), then by the model.</summary>
+    static Vector3 Posed(in DrawItem item, int vertex, out Vector3 normal)
+    {
+        var v = item.Mesh.Vertices[vertex];
+        var n = item.Mesh.Normals[vertex];
+        if (item.PartRows is { } rows)
+        {
+            int k = (int)MathF.Round(item.Mesh.UVs[vertex].X) * 6;
+            Assert.InRange(k + 6, 6, item.PartRowCount);
+            var p = new Vector4(v, 1f);
+            v = new Vector3(Vector4.Dot(rows[k], p), Vector4.Dot(rows[k + 1], p), Vector4.Dot(rows[k + 2], p));
+            n = new Vector3(Vector3.Dot(rows[k + 3].AsVector3(), n), Vector3.Dot(rows[k + 4].AsVector3(), n), Vector3.Dot(rows[k + 5].AsVector3(), n));
+        }
+        normal = Vector3.Normalize(Vector3.TransformNormal(n, Matrix4x4.Transpose(Invert(item.Model))));
+        return Vector3.Transform(v, item.Model);
+    }
+
+    static Bounds PosedBounds(in DrawItem item)
+    {
+        var b = Bounds.Empty;
+        for (int i = 0; i < item.Mesh.Vertices.Length; i++) b.Encapsulate(Posed(item, i, out _));
+        return b;
+    }
 
     [Theory]
     [InlineData(1, false)]

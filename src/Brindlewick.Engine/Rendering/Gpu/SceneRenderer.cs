@@ -114,19 +114,21 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The surface program for a combination of features, compiled on first use.</summary>
-    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true, bool baked = false)
+    ShaderProgram Surface(bool unlit, bool instanced, bool shadows, bool cutout = false, bool textured = true, bool baked = false, bool skinned = false)
     {
+        skinned &= !instanced;
         bool perPixel = _plan.Pipeline.PerPixelLighting && !unlit;
         shadows &= !unlit;
         baked &= !unlit && !perPixel && !instanced;
         bool plain = !textured && !perPixel && !cutout;
         bool soft = shadows && _plan.Pipeline.SoftShadows;
-        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0) | (soft ? 128 : 0);
+        int key = (unlit ? 1 : 0) | (instanced ? 2 : 0) | (shadows ? 4 : 0) | (perPixel ? 8 : 0) | (cutout ? 16 : 0) | (plain ? 32 : 0) | (baked ? 64 : 0) | (soft ? 128 : 0) | (skinned ? 256 : 0);
         if (_surfacePrograms.TryGetValue(key, out var program)) return program;
         var vertexDefines = new List<string>();
         var fragmentDefines = new List<string>();
         if (instanced) vertexDefines.Add("INSTANCED");
         if (baked) vertexDefines.Add("BAKED");
+        if (skinned) vertexDefines.Add("SKINNED");
         foreach (var (on, name) in new[] { (unlit, "UNLIT"), (shadows, "SHADOWS"), (cutout, "ALPHA_CUTOUT"), (plain, "NO_TEXTURE") })
             if (on) { vertexDefines.Add(name); fragmentDefines.Add(name); }
         if (soft) fragmentDefines.Add("SOFT_SHADOWS");
@@ -159,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
                 i += run - 1;
                 continue;
             }
-            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null, baked: item.Baked);
+            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null, baked: item.Baked, skinned: item.PartRows != null);
             Use(p);
             ApplyMaterial(p, item.Material);
             ApplyLights(p, item.LightMask);
@@ -172,12 +174,12 @@ internal sealed class SceneRenderer : IDisposable
     static int InstancedRun(List<DrawItem> items, int start, bool matchMaterial)
     {
         var first = items[start];
-        if (InstancingThreshold <= 0 || first.IsBatch || !UniformScale(first.Model)) return 1;
+        if (InstancingThreshold <= 0 || first.IsBatch || first.PartRows != null || !UniformScale(first.Model)) return 1;
         int run = 1;
         while (start + run < items.Count)
         {
             var next = items[start + run];
-            if (next.IsBatch || next.Mesh != first.Mesh || (matchMaterial && next.Material != first.Material) || !UniformScale(next.Model)) break;
+            if (next.IsBatch || next.PartRows != null || next.Mesh != first.Mesh || (matchMaterial && next.Material != first.Material) || !UniformScale(next.Model)) break;
             run++;
         }
         return run >= InstancingThreshold ? run : 1;
@@ -445,6 +447,7 @@ internal sealed class SceneRenderer : IDisposable
         var gpu = GpuResources.Get(item.Mesh);
         p.Set(Uniform.MatModel, item.Model);
         p.Set(Uniform.MatNormal, item.IsBatch ? Matrix4x4.Identity : NormalMatrix(item.Model));
+        if (item.PartRows != null) p.Set(Uniform.PartRows, item.PartRows.AsSpan(0, item.PartRowCount));
         DrawParts(gpu);
     }
 

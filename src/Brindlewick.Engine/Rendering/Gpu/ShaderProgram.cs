@@ -9,7 +9,7 @@ internal enum Uniform
     MatModel, MatNormal, ViewProj, TexScale, ColDiffuse, Emission, Smoothness, ViewPos, FogColorDensity,
     SunDir, SunColor, AmbientSky, AmbientGround, PointCount, PointPosRange, PointColor,
     ShadowMap, LightViewProj, ShadowTexel, InvViewProj, ToSun, SunTint, SkyTint, Exposure,
-    ViewSize, WidthPx, OutlineColor, Texel, Texture0, IndoorShare,
+    ViewSize, WidthPx, OutlineColor, Texel, Texture0, IndoorShare, PartRows,
 }
 
 /// <summary>A compiled shader program with its uniform locations. Setters expect the program to be bound.</summary>

@@ -22,6 +22,25 @@ internal static class ShaderSources
         #endif
         uniform mat4 viewProj;
         uniform vec2 texScale;
+        #ifdef SKINNED
+        // A figure posed here rather than on the CPU: its texture coordinate's x is the index of the body part a
+        // vertex belongs to (figures are untextured), and each part has six rows, three placing it in the figure and
+        // three turning its normals.
+        uniform vec4 partRows[192];
+        void skin(out vec3 position, out vec3 normal)
+        {
+            int k = int(vertexTexCoord.x + 0.5) * 6;
+            vec4 p = vec4(vertexPosition, 1.0);
+            position = vec3(dot(partRows[k], p), dot(partRows[k + 1], p), dot(partRows[k + 2], p));
+            normal = vec3(dot(partRows[k + 3].xyz, vertexNormal), dot(partRows[k + 4].xyz, vertexNormal), dot(partRows[k + 5].xyz, vertexNormal));
+        }
+        #else
+        void skin(out vec3 position, out vec3 normal)
+        {
+            position = vertexPosition;
+            normal = vertexNormal;
+        }
+        #endif
 
         """;
 
@@ -72,9 +91,11 @@ internal static class ShaderSources
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 position, normal;
+            skin(position, normal);
+            vec4 world = model * vec4(position, 1.0);
             fragPos = world.xyz;
-            fragNormal = normalMatrix * vertexNormal;
+            fragNormal = normalMatrix * normal;
             fragUV = vertexTexCoord * texScale;
             fragColor = vertexColor;
             gl_Position = viewProj * world;
@@ -229,7 +250,9 @@ internal static class ShaderSources
             mat4 model = matModel;
             mat3 normalMatrix = mat3(matNormal);
         #endif
-            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 position, normal;
+            skin(position, normal);
+            vec4 world = model * vec4(position, 1.0);
             worldPos = world.xyz;
             gl_Position = viewProj * world;
             fragUV = vertexTexCoord * texScale;
@@ -244,7 +267,7 @@ internal static class ShaderSources
             fragShadowPos = vec3(0.5, 0.5, 0.0);
         #endif
         #else
-            vec3 n = normalize(normalMatrix * vertexNormal);
+            vec3 n = normalize(normalMatrix * normal);
             vec3 v = normalize(viewPos - world.xyz);
             float shineStrength = 0.03 + smoothness * smoothness * 0.45;
 
