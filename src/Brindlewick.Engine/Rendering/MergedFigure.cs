@@ -16,7 +16,7 @@ public sealed class MergedFigure : Behaviour
     /// <summary>Farther from the camera than this (metres), the figure is made of the coarse shapes.</summary>
     public static float DetailDistance { get; set; } = 3f;
     /// <summary>Farther than this (metres), of the coarsest: a figure across the room is a few hundred triangles.</summary>
-    public static float FarDistance { get; set; } = 5f;
+    public static float FarDistance { get; set; } = 4f;
     /// <summary>How many lamps light a figure: the ones that light its middle the most.</summary>
     public const int MaxLamps = 3;
 

@@ -102,9 +102,9 @@ public class MergedFigureTests : EngineTest
             return FigureItem(Plan()).Mesh.TriangleCount;
         }
         // The camera stands 4 m from the origin: near, a few metres off, across the room.
-        int near = Triangles(2f), middle = Triangles(0f), far = Triangles(-4f);
-        Assert.True(middle < near * 0.7f, $"{middle} triangles at 4 m against {near} at 2 m");
-        Assert.True(far < middle * 0.8f, $"{far} triangles at 8 m against {middle} at 4 m");
+        int near = Triangles(2f), middle = Triangles(0.5f), far = Triangles(-4f);
+        Assert.True(middle < near * 0.7f, $"{middle} triangles at 3.5 m against {near} at 2 m");
+        Assert.True(far < middle * 0.8f, $"{far} triangles at 8 m against {middle} at 3.5 m");
 
         _rig.Transform.Position = new Vector3(0, 0, 30f); // behind the camera
         var plan = Plan();
@@ -113,10 +113,10 @@ public class MergedFigureTests : EngineTest
     }
 
     [Theory]
-    [InlineData(2f)]
-    [InlineData(0f)]
-    [InlineData(-4f)]
-    public void Every_merged_vertex_sits_where_its_bone_holds_its_part_in_a_known_pose(float z)
+    [InlineData(2f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(-4f, 2)]
+    public void Every_merged_vertex_sits_where_its_bone_holds_its_part_in_a_known_pose(float z, int expectedLevel)
     {
         // A known frame: the figure turned and moved, an arm raised and bent, a knee lifted, the head turned.
         _rig.Transform.Position = new Vector3(0.3f, 0, z);
@@ -128,6 +128,7 @@ public class MergedFigureTests : EngineTest
         var item = FigureItem(Plan());
         var mesh = item.Mesh;
         int level = Level(item);
+        Assert.Equal(expectedLevel, level);
 
         // The parts in the order they were merged, each of its shape at this distance, placed by its bone.
         int at = 0;
