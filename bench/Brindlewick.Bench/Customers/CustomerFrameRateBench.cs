@@ -15,7 +15,8 @@ namespace Brindlewick.Bench.Customers;
 /// same view with no customers, in alternating rounds (medians reported, so both see the same machine state). The
 /// customers pace between two points each instead of following the shop's flow, so that all twenty stay in view.
 /// A third variant draws the customers with every body part as its own draw call, as before figures were merged; a
-/// fourth with only two levels of detail (coarse from 4.5 m, nothing coarser), as before the farthest level.
+/// fourth with only two levels of detail (coarse from 4.5 m, nothing coarser), as before the farthest level; a fifth
+/// with the bodies posed on the CPU and sent to the GPU again every frame, as before they were posed by the GPU.
 /// Arguments: customers [seconds per sample] [rounds] [quality level] [hold SECONDS [none]]; with "hold", the view with
 /// the customers (or, with "none", without them) is only run for that long, for a profiler to watch, and nothing is measured.
 /// </summary>
@@ -77,8 +78,9 @@ public static class CustomerFrameRateBench
         var withFps = new List<(double fps, double processMs, double mainMs)>();
         var partsFps = new List<(double fps, double processMs, double mainMs)>();
         var twoLevelsFps = new List<(double fps, double processMs, double mainMs)>();
+        var cpuPosedFps = new List<(double fps, double processMs, double mainMs)>();
         var withoutFps = new List<(double fps, double processMs, double mainMs)>();
-        string withStats = "", partsStats = "", twoLevelsStats = "", withoutStats = "";
+        string withStats = "", partsStats = "", twoLevelsStats = "", cpuPosedStats = "", withoutStats = "";
         float detail = MergedFigure.DetailDistance, far = MergedFigure.FarDistance;
         for (int r = 0; r < rounds; r++)
         {
@@ -96,6 +98,11 @@ public static class CustomerFrameRateBench
             twoLevelsFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             twoLevelsStats = rs.Stats.ToString();
             (MergedFigure.DetailDistance, MergedFigure.FarDistance) = (detail, far);
+            MergedFigure.PoseOnGpu = false;
+            engine.RunFrames(10);
+            cpuPosedFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
+            cpuPosedStats = rs.Stats.ToString();
+            MergedFigure.PoseOnGpu = true;
             Show(customers, false);
             engine.RunFrames(10);
             withoutFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
@@ -118,9 +125,11 @@ public static class CustomerFrameRateBench
         Console.WriteLine($"  20 customers in view: {Line(withFps)}  {withStats}");
         Console.WriteLine($"  20, parts one by one: {Line(partsFps)}  {partsStats}");
         Console.WriteLine($"  20, two levels 4.5 m: {Line(twoLevelsFps)}  {twoLevelsStats}");
+        Console.WriteLine($"  20, posed on the CPU: {Line(cpuPosedFps)}  {cpuPosedStats}");
         Console.WriteLine($"  no customers:         {Line(withoutFps)}  {withoutStats}");
         double twoLevels = FrameRateSampling.Median(twoLevelsFps.Select(x => x.fps));
-        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}; two levels / none: {twoLevels / without:0.00}");
+        double cpuPosed = FrameRateSampling.Median(cpuPosedFps.Select(x => x.fps));
+        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}; two levels / none: {twoLevels / without:0.00}; posed on the CPU / none: {cpuPosed / without:0.00}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }

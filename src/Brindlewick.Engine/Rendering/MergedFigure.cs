@@ -132,6 +132,8 @@ public sealed class MergedFigure : Behaviour
 
     /// <summary>How many body parts the GPU can pose in one figure (the shader's rows: six each); more are posed on the CPU.</summary>
     internal const int MaxGpuParts = 32;
+    /// <summary>Off, every body is posed on the CPU and its vertices sent again each frame (for comparing the two).</summary>
+    internal static bool PoseOnGpu { get; set; } = true;
 
     /// <summary>
     /// The rows the GPU poses a part with, from where its bone holds it in the figure: three that place a point,
@@ -181,7 +183,7 @@ public sealed class MergedFigure : Behaviour
                 signature.Add(shape.Version);
                 signature.Add(part.Material!.Color);
             }
-            bool skinned = !shadow && _included.Count <= MaxGpuParts;
+            bool skinned = !shadow && PoseOnGpu && _included.Count <= MaxGpuParts;
             signature.Add(skinned);
             long sig = signature.ToHashCode();
             if (sig != _signature)
