@@ -16,9 +16,12 @@ namespace Brindlewick.Bench.Customers;
 /// customers pace between two points each instead of following the shop's flow, so that all twenty stay in view.
 /// A third variant draws the customers with every body part as its own draw call, as before figures were merged; a
 /// fourth with only two levels of detail (coarse from 4.5 m, nothing coarser), as before the farthest level; a fifth
-/// with the bodies posed on the CPU and sent to the GPU again every frame, as before they were posed by the GPU.
-/// Arguments: customers [seconds per sample] [rounds] [quality level] [hold SECONDS [none]]; with "hold", the view with
-/// the customers (or, with "none", without them) is only run for that long, for a profiler to watch, and nothing is measured.
+/// with the bodies posed on the CPU and sent to the GPU again every frame, as before they were posed by the GPU; a sixth
+/// with the figures looking up the indoor shadow map that they do not cast into, as before they skipped it.
+/// Arguments: customers [seconds per sample] [rounds] [quality level] [hold SECONDS [none] | scale FRACTION]; with "hold",
+/// the view with the customers (or, with "none", without them) is only run for that long, for a profiler to watch, and
+/// nothing is measured; "scale" draws the 3D view at that fraction of the window instead of the level's own (1: the
+/// whole 1280×720).
 /// </summary>
 public static class CustomerFrameRateBench
 {
@@ -47,6 +50,7 @@ public static class CustomerFrameRateBench
         engine.RunUntil(() => op.IsDone, 60);
         engine.RunFrames(5);
         QualitySettings.SetQualityLevel(level);
+        if (args.Length > 5 && args[4] == "scale") QualitySettings.RenderPipeline.RenderScale = RenderSettings.RenderScale = float.Parse(args[5], CultureInfo.InvariantCulture);
 
         var flow = AI_Manager.Instance;
         flow.npcs.Clear();
@@ -79,8 +83,9 @@ public static class CustomerFrameRateBench
         var partsFps = new List<(double fps, double processMs, double mainMs)>();
         var twoLevelsFps = new List<(double fps, double processMs, double mainMs)>();
         var cpuPosedFps = new List<(double fps, double processMs, double mainMs)>();
+        var shadowedFps = new List<(double fps, double processMs, double mainMs)>();
         var withoutFps = new List<(double fps, double processMs, double mainMs)>();
-        string withStats = "", partsStats = "", twoLevelsStats = "", cpuPosedStats = "", withoutStats = "";
+        string withStats = "", partsStats = "", twoLevelsStats = "", cpuPosedStats = "", shadowedStats = "", withoutStats = "";
         float detail = MergedFigure.DetailDistance, far = MergedFigure.FarDistance;
         for (int r = 0; r < rounds; r++)
         {
@@ -103,6 +108,11 @@ public static class CustomerFrameRateBench
             cpuPosedFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
             cpuPosedStats = rs.Stats.ToString();
             MergedFigure.PoseOnGpu = true;
+            RenderPlanner.FiguresSkipIndoorShadows = false;
+            engine.RunFrames(10);
+            shadowedFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
+            shadowedStats = rs.Stats.ToString();
+            RenderPlanner.FiguresSkipIndoorShadows = true;
             Show(customers, false);
             engine.RunFrames(10);
             withoutFps.Add(FrameRateSampling.MeasureWithCpu(engine, seconds));
@@ -126,10 +136,12 @@ public static class CustomerFrameRateBench
         Console.WriteLine($"  20, parts one by one: {Line(partsFps)}  {partsStats}");
         Console.WriteLine($"  20, two levels 4.5 m: {Line(twoLevelsFps)}  {twoLevelsStats}");
         Console.WriteLine($"  20, posed on the CPU: {Line(cpuPosedFps)}  {cpuPosedStats}");
+        Console.WriteLine($"  20, shadow lookups:   {Line(shadowedFps)}  {shadowedStats}");
         Console.WriteLine($"  no customers:         {Line(withoutFps)}  {withoutStats}");
         double twoLevels = FrameRateSampling.Median(twoLevelsFps.Select(x => x.fps));
         double cpuPosed = FrameRateSampling.Median(cpuPosedFps.Select(x => x.fps));
-        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}; two levels / none: {twoLevels / without:0.00}; posed on the CPU / none: {cpuPosed / without:0.00}");
+        double shadowed = FrameRateSampling.Median(shadowedFps.Select(x => x.fps));
+        Console.WriteLine($"  ratio (20 customers / none): {with / without:0.00}; parts one by one / none: {parts / without:0.00}; two levels / none: {twoLevels / without:0.00}; posed on the CPU / none: {cpuPosed / without:0.00}; shadow lookups / none: {shadowed / without:0.00}");
         try { Directory.Delete(dir, true); } catch (IOException) { }
         return 0;
     }

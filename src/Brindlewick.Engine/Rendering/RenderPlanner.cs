@@ -19,6 +19,8 @@ internal struct DrawItem
     /// <summary>A figure posed on the GPU: six rows per body part (see <see cref="MergedFigure.PartRows"/>); null otherwise.</summary>
     public Vector4[]? PartRows;
     public int PartRowCount;
+    /// <summary>Drawn without looking up the shadow map even when there is one (its shadows cannot fall on it).</summary>
+    public bool Unshadowed;
 }
 
 /// <summary>Everything the GPU layer needs to draw one frame, worked out on the CPU.</summary>
@@ -64,6 +66,8 @@ internal sealed class FramePlan
 internal sealed class RenderPlanner
 {
     public const int MaxPointLights = 8;
+    /// <summary>Off, figures look up the indoor shadow map even when they do not cast into it (for comparing).</summary>
+    internal static bool FiguresSkipIndoorShadows { get; set; } = true;
     readonly FramePlan _plan = new();
     readonly List<MeshRenderer> _statics = [];
     readonly List<MeshRenderer> _outlineScratch = [];
@@ -210,6 +214,9 @@ internal sealed class RenderPlanner
     static void PlanFigures(FramePlan p, in Frustum frustum, in Frustum shadowFrustum)
     {
         float detail2 = MergedFigure.DetailDistance * MergedFigure.DetailDistance, far2 = MergedFigure.FarDistance * MergedFigure.FarDistance;
+        // Indoors the map holds only what moves; when figures do not cast into it either, what is left (a box carried
+        // past) hardly ever shades one, and skipping the lookup spares a crowd's every vertex and pixel its cost.
+        bool unshadowed = p.IndoorShadows && !p.Pipeline.FigureShadows && FiguresSkipIndoorShadows;
         foreach (var f in RenderRegistry.Figures)
         {
             var bounds = f.ReachBounds();
@@ -221,7 +228,7 @@ internal sealed class RenderPlanner
             if (casts && p.Pipeline.FigureShadows) p.ShadowCasters.Add(item with { Mesh = f.Shadow() });
             if (!visible) { p.CulledCount++; continue; }
             var body = f.Body(distance2 > far2 ? 2 : distance2 > detail2 ? 1 : 0, out var rows, out int rowCount);
-            p.Opaque.Add(item with { Mesh = body, PartRows = rows, PartRowCount = rowCount });
+            p.Opaque.Add(item with { Mesh = body, PartRows = rows, PartRowCount = rowCount, Unshadowed = unshadowed });
             if (!p.Pipeline.FigureShadows) p.Transparent.Add(new DrawItem { Mesh = MergedFigure.ContactShadowMesh, Material = MergedFigure.ContactShadowMaterial, Model = f.ContactShadowModel(), DistanceSq = distance2 + 0.01f });
         }
     }

@@ -185,6 +185,9 @@ public class MergedFigureTests : EngineTest
         var plan = Plan();
         Assert.Equal(castsIntoMap, plan.ShadowCasters.Any(i => i.Material == MergedFigure.Material));
         Assert.Equal(castsIntoMap ? 0 : 1, plan.Transparent.Count(i => i.Material == MergedFigure.ContactShadowMaterial));
+        // Indoors the map holds only moving things: a figure that does not cast into it skips looking it up.
+        Assert.True(plan.ShadowsOn && plan.IndoorShadows);
+        Assert.Equal(!castsIntoMap, FigureItem(plan).Unshadowed);
     }
 
     [Fact]

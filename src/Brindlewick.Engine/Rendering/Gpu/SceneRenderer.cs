@@ -161,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
                 i += run - 1;
                 continue;
             }
-            var p = Surface(unlit, false, shadows, textured: item.Material.MainTexture != null, baked: item.Baked, skinned: item.PartRows != null);
+            var p = Surface(unlit, false, shadows && !item.Unshadowed, textured: item.Material.MainTexture != null, baked: item.Baked, skinned: item.PartRows != null);
             Use(p);
             ApplyMaterial(p, item.Material);
             ApplyLights(p, item.LightMask);
