@@ -61,6 +61,13 @@ public static class SplashSwitchBench
             $"switch: longest frame {longest:0.0} ms at {at:+0;-0;0} from the menu's first frame; splash median {Median(splash):0.0} ms, max {splash.Max(f => f.ms):0.0}; menu median {Median(menu):0.0} ms, max {menu.Max(f => f.ms):0.0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"the menu's first frame: {activated:0.0} ms up to the menu's activation (updates, the build's last part, waking it), {frames[first].ms - activated:0.0} ms drawing it"));
+        // The whole splash after its first frames (the window opening): where the menu's build and textures are spread.
+        var whole = frames[Math.Min(5, first)..first];
+        if (whole.Count > 0)
+        {
+            double worst = whole.Max(f => f.ms);
+            Console.WriteLine(FormattableString.Invariant($"the whole splash: {whole.Count} frames, median {Median(whole):0.0} ms, longest {worst:0.0} ms, {whole.Count(f => f.ms > 25):0} over 25 ms"));
+        }
         Console.WriteLine("frames -5..+5: " + string.Join(" ", frames[Math.Max(0, first - 5)..Math.Min(frames.Count, first + 6)].Select(f => f.ms.ToString("0.0", CultureInfo.InvariantCulture))));
         Console.WriteLine("splash line, last 5 frames: " + string.Join(" ", frames[Math.Max(0, first - 5)..first].Select(f => f.fill.ToString("0.000", CultureInfo.InvariantCulture))));
         return 0;

@@ -60,6 +60,19 @@ public sealed class SceneManager
     public Scene? ActiveScene => _world.ActiveScene;
     public bool IsLoading => _operations.Count > 0;
 
+    /// <summary>Scenes built in the background and held back from activation (what they draw may be readied meanwhile).</summary>
+    public IEnumerable<Scene> HeldScenes
+    {
+        get
+        {
+            foreach (var op in _operations)
+                if (op.Built && !op.AllowSceneActivation && op.Scene != null) yield return op.Scene;
+        }
+    }
+
+    /// <summary>A scene became active at the end of this frame: it has not had its first update yet.</summary>
+    public bool ActivatedThisFrame { get; private set; }
+
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
 
     /// <summary>Registers a scene built in one go.</summary>
@@ -98,6 +111,7 @@ public sealed class SceneManager
     /// <summary>Runs at the end of every frame: advances background builds and activates finished loads.</summary>
     internal void ProcessEndOfFrame()
     {
+        ActivatedThisFrame = false;
         if (_operations.Count == 0) return;
         foreach (var op in _operations.ToArray())
         {
@@ -106,6 +120,7 @@ public sealed class SceneManager
             {
                 _operations.Remove(op);
                 Activate(op);
+                ActivatedThisFrame = true;
             }
         }
     }

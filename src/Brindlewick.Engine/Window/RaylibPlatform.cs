@@ -15,6 +15,7 @@ public sealed class RaylibPlatform : IPlatform
 
     readonly EngineOptions _options;
     readonly SceneRenderer _renderer;
+    readonly HeldSceneTextures _heldTextures = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly HashSet<int> _touchIds = [];
     readonly HashSet<int> _touchIdsNow = [];
@@ -184,6 +185,7 @@ public sealed class RaylibPlatform : IPlatform
         Attach(engine);
         Raylib.BeginDrawing();
         DrawFrame(engine);
+        _heldTextures.Advance(engine.Scenes);
         Raylib.EndDrawing();
     }
 

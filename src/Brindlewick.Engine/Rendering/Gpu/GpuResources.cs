@@ -307,6 +307,10 @@ internal static class GpuResources
 
     // ---- textures ------------------------------------------------------------------------------------------
 
+    /// <summary>True when the texture has a GPU copy of its current version in this window.</summary>
+    public static bool IsUploaded(Texture texture) =>
+        texture.GpuHandle is GpuTexture g && g.Generation == Generation && g.Version == texture.Version;
+
     /// <summary>The GL texture for a texture asset; raylib's 1×1 white texture when there is none or it failed.</summary>
     public static uint TextureId(Texture? texture)
     {
