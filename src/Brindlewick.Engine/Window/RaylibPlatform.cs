@@ -306,7 +306,7 @@ public sealed class RaylibPlatform : IPlatform
         int frames = Math.Max(1, _options.ScreenshotFrames);
         engine.AddFrameHook(e =>
         {
-            if (e.Time.FrameCount < frames || e.QuitRequested) return;
+            if (e.Time.FrameCount < frames || e.QuitRequested || e.Scenes.ActivatedThisFrame) return;
             if (SaveScreenshot(path)) Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
             else Log.Error($"Screenshot '{path}' could not be written.");
             e.Quit();
