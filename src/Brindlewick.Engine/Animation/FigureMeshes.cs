@@ -64,8 +64,8 @@ internal static class FigureMeshes
     /// <summary>
     /// The shape, named, with every vertex that another one repeats (the seam down its side, the ring squeezed into
     /// each pole) joined into one, and the triangles left without area dropped. It looks the same; every figure vertex
-    /// is lit and every triangle set up once a frame on the CPU of a software rasteriser, and a sphere has a quarter
-    /// fewer of each this way.
+    /// is lit and every triangle set up once a frame on the CPU of a software rasteriser, and a sphere has about a
+    /// quarter fewer vertices and an eighth to a fifth fewer triangles this way.
     /// </summary>
     static Mesh Named(Mesh m, string name)
     {
