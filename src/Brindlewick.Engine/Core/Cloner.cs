@@ -53,8 +53,7 @@ internal static class Cloner
             World.BuildingOverride = parent?.SceneObject.Scene ?? World.CreationScene();
             try
             {
-                copy = new SceneObject(original.Name);
-                copy.SetActive(false);
+                copy = new SceneObject(original.Name, null, active: false);
                 CopyObject(original, copy, map, pairs);
             }
             finally { World.BuildingOverride = previous; }
@@ -111,8 +110,7 @@ internal static class Cloner
         for (int i = 0; i < st.ChildCount; i++)
         {
             var child = st.GetChild(i).SceneObject;
-            var nc = new SceneObject(child.Name, dst.Transform);
-            if (!child.ActiveSelf) nc.SetActive(false);
+            var nc = new SceneObject(child.Name, dst.Transform, child.ActiveSelf);
             CopyObject(child, nc, map, pairs);
         }
     }
