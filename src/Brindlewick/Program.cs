@@ -74,6 +74,7 @@ public static class Program
         // The advert options are taken where the advert services start; a bad one stops here with the rest.
         AdvertServices.ReadConfigOption(extra);
         AdvertServices.ReadFillOption(extra);
+        AdvertServices.ReadTablesOption(extra);
         string first = SceneNames.Splash;
         for (int i = 0; i < extra.Count; i++)
         {

@@ -2,14 +2,15 @@ using Brindlewick.Engine;
 
 namespace Brindlewick.Engine.Tests;
 
-/// <summary>A scene whose build leaves a required reference unset never starts, and the fault names the object and
-/// the field.</summary>
+/// <summary>A scene whose build leaves a required reference unset, or a required scene event without a listener, never
+/// starts, and the fault names the object and the field.</summary>
 public sealed class RequiredReferenceTests : EngineTest
 {
     sealed class Lamp : Behaviour
     {
         [Required] public Transform? target;
         [Required] public Behaviour? partner;
+        [Required] public SceneEvent switchedOn = new();
         // Not required: may stay unset.
         public Transform? optional = null;
     }
@@ -18,11 +19,14 @@ public sealed class RequiredReferenceTests : EngineTest
 
     public static TheoryData<string, string[]> Wirings => new()
     {
-        // What the build wires: "target" and/or "partner"; "destroyed" wires a target and destroys it in the build.
-        { "target partner", [] },
-        { "partner", ["Shop/Corner/Lamp: Lamp.target"] },
-        { "", ["Shop/Corner/Lamp: Lamp.target", "Shop/Corner/Lamp: Lamp.partner"] },
-        { "destroyed partner", ["Shop/Corner/Lamp: Lamp.target"] },
+        // What the build wires: "target", "partner" and/or the event "switchedOn" ("listener" wires it at run time);
+        // "destroyed" wires a target and destroys it in the build.
+        { "target partner switchedOn", [] },
+        { "target partner listener", [] },
+        { "partner switchedOn", ["Shop/Corner/Lamp: Lamp.target"] },
+        { "", ["Shop/Corner/Lamp: Lamp.target", "Shop/Corner/Lamp: Lamp.partner", "Shop/Corner/Lamp: Lamp.switchedOn"] },
+        { "destroyed partner switchedOn", ["Shop/Corner/Lamp: Lamp.target"] },
+        { "target partner", ["Shop/Corner/Lamp: Lamp.switchedOn"] },
     };
 
     [Theory]
@@ -42,6 +46,8 @@ public sealed class RequiredReferenceTests : EngineTest
             var behaviour = lamp.AddComponent<Lamp>();
             if (wired.Contains("target")) behaviour.target = shop.Transform;
             if (wired.Contains("partner")) behaviour.partner = shop.AddComponent<Partner>();
+            if (wired.Contains("switchedOn")) behaviour.switchedOn.AddPersistent(behaviour, l => l.Enabled = true);
+            if (wired.Contains("listener")) behaviour.switchedOn.AddListener(() => { });
             if (wired.Contains("destroyed"))
             {
                 var gone = new SceneObject("Gone");

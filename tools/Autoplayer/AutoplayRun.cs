@@ -95,8 +95,10 @@ public sealed class AutoplayRun(AutoplayOptions options)
         if (!_engine.RunUntil(() => op.IsDone, 10)) throw new InvalidOperationException("The gameplay scene did not load.");
         _engine.Step(options.FrameSeconds);
         _engine.Step(options.FrameSeconds);
-        // No advert layer runs here to read the switch: the play tables are allowed as the build allows them.
-        if (GameManager.HasInstance) GameManager.Instance.canShowGambling = Services.BuildSettings.GamblingAllowed;
+        // No advert layer runs here to read the switch: the play tables are allowed (and shown) as the build allows them.
+        bool tables = Services.BuildSettings.GamblingAllowed;
+        if (GameManager.HasInstance) GameManager.Instance.canShowGambling = tables;
+        if (tables && Stock.ProductManager.HasInstance) Stock.ProductManager.Instance.Show_Tables();
         _player = new ShopPlayer(_engine, new GameRandom(options.Seed * 31 + _starts));
     }
 

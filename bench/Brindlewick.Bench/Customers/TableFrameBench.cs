@@ -42,6 +42,8 @@ public class TableFrameBench
 
         var tables = ProductManager.Instance.tables;
         if (tables.Count != Tables) throw new InvalidOperationException($"the shop has {tables.Count} tables, not {Tables}");
+        // No advert layer runs in the bench: the tables are let in as the switch does when they are allowed.
+        ProductManager.Instance.Show_Tables();
         GameManager.Instance.canShowGambling = true;
         var flow = AI_Manager.Instance;
         var pool = flow.totalNPC.Take(Customers).ToList();

@@ -8,8 +8,8 @@ public static class RequiredReferences
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    /// <summary>Every unset (or destroyed) required reference on the scene's objects, switched on or not, as
-    /// "object path: Type.field", in hierarchy order.</summary>
+    /// <summary>Every unset (or destroyed) required reference, and every required scene event without a listener, on
+    /// the scene's objects, switched on or not, as "object path: Type.field", in hierarchy order.</summary>
     public static List<string> Missing(Scene scene)
     {
         var missing = new List<string>();
@@ -46,6 +46,8 @@ public static class RequiredReferences
         SceneObject o => o.IsDestroyed,
         Behaviour b => !b.IsAlive(),
         Transform t => t.SceneObject.IsDestroyed,
+        // An event the scene must wire and left without a listener would raise into nothing.
+        SceneEvent e => e.IsEmpty,
         _ => false,
     };
 

@@ -21,9 +21,14 @@ public static class CustomerProbes
             && !Flow.current_Characters.Contains(c.SceneObject) && c.target == Flow.pass_Waypoint));
         probes.Register("customers.at.counter", () => Flow?.current_Customer is { } c && c.ActiveSelf ? c.Name : "none");
         probes.Register("queue.next.slot", () => Flow?.checkReceptionIndex ?? 0);
-        // The play tables: how many stand in the shop, whether paying customers may use them, who sits, what is laid.
+        // The play tables: how many stand in the shop, whether paying customers may use them, seats handed out, who sits,
+        // what is laid.
         probes.Register("tables", () => Tables.Count());
+        // Placed tables standing in the shop now (hidden while tables are not allowed), and whether the terminal sells them.
+        probes.Register("tables.shown", () => Tables.Count(t => t.SceneObject.ActiveInHierarchy));
+        probes.Register("tables.offered", () => Stock.ProductManager.HasInstance && Stock.ProductManager.Instance.OffersTables);
         probes.Register("tables.allowed", () => State.GameManager.HasInstance && State.GameManager.Instance.canShowGambling);
+        probes.Register("tables.handed", () => Tables.Sum(t => t.trigggerCounter));
         probes.Register("tables.seated", () => Tables.Sum(t => t.players.Count));
         probes.Register("tables.playing", () => Tables.Count(t => t.IsPlaying));
         probes.Register("tables.cards", () => Tables.Sum(t => t.CardsShown));

@@ -41,7 +41,11 @@ public static class BuildSettings
     /// Whether paying customers may go on to the play tables before (or without) a remote advert configuration: the
     /// build's "CanShowGambling", "yes" in any letter case. The remote document, when it answers, decides instead.
     /// </summary>
-    public static bool GamblingAllowed => Values.TryGetValue("CanShowGambling", out var v) && string.Equals(v?.Trim(), "yes", StringComparison.OrdinalIgnoreCase);
+    public static bool GamblingAllowed => GamblingOverride
+        ?? (Values.TryGetValue("CanShowGambling", out var v) && string.Equals(v?.Trim(), "yes", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>This run's answer in place of the build's "CanShowGambling" (the --tables option), or null.</summary>
+    public static bool? GamblingOverride { get; set; }
 
     public static void OpenStorePage() => OpenInBrowser(StorePage);
     public static void OpenMoreGames() => OpenInBrowser(MoreGamesPage);

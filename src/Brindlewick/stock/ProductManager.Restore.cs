@@ -136,19 +136,22 @@ public sealed partial class ProductManager
     SceneObject? CreatePiece(SceneObject template, Transform spot) =>
         SceneObject.Instantiate(template, spot.Position, spot.Rotation);
 
-    /// <summary>Creates a piece at a position and lists it (and its play table); its ID is the caller's to set.</summary>
+    /// <summary>Creates a piece at a position and lists it (and its play table); its ID is the caller's to set. A play
+    /// table made while the tables are hidden is made switched off, and never wakes in the shop until they are shown.</summary>
     Shelf_Main? Create(SceneObject template, Transform spot)
     {
-        var obj = CreatePiece(template, spot);
-        if (obj == null) return null;
+        var obj = SceneObject.InstantiateInactive(template, spot.Position, spot.Rotation);
+        var table = obj.GetComponentInChildren<Table>(includeInactive: true);
+        if (table == null || tablesShown) obj.SetActive(true);
         var shelf = obj.GetComponentInChildren<Shelf_Main>(includeInactive: true);
         if (shelf == null)
         {
             Log.Error($"Furniture '{template.Name}' has no shelf behaviour; it is scenery only.");
+            obj.SetActive(true);
             return null;
         }
         shelf_Main.Add(shelf);
-        if (obj.GetComponentInChildren<Table>(includeInactive: true) is { } table && !tables.Contains(table)) tables.Add(table);
+        if (table != null && !tables.Contains(table)) tables.Add(table);
         return shelf;
     }
 

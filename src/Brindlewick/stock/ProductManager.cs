@@ -11,7 +11,7 @@ namespace Brindlewick.Stock;
 /// floor; card orders a closed game left undelivered are delivered then. During play it places furniture and
 /// decorations the moment they are bought (the k-th piece of a product always stands at that product's position k),
 /// delivers ordered boxes, and answers whether any rack holds products and whether a play table has a free seat.
-/// Its concerns have files of their own: ProductManager.Restore.cs, .Placement.cs, .Delivery.cs and .Terminal.cs.
+/// Its concerns have files of their own: ProductManager.Restore.cs, .Placement.cs, .Delivery.cs, .Terminal.cs and .Tables.cs.
 /// </summary>
 public sealed partial class ProductManager : Behaviour
 {
@@ -96,11 +96,11 @@ public sealed partial class ProductManager : Behaviour
     {
         if (tables.Count == 0) return false;
         Table? chosen = null;
-        if (freeTableIndex >= 0 && freeTableIndex < tables.Count && tables[freeTableIndex] is { } current && current.trigggerCounter < 2)
+        if (freeTableIndex >= 0 && freeTableIndex < tables.Count && tables[freeTableIndex] is { } current && Takes(current))
             chosen = current;
         else
         {
-            int found = tables.FindIndex(t => t != null && t.trigggerCounter < 2);
+            int found = tables.FindIndex(Takes);
             if (found < 0) return false;
             freeTableIndex = found;
             chosen = tables[found];
@@ -110,4 +110,7 @@ public sealed partial class ProductManager : Behaviour
         tableTransform = chosen.tableTrigger[seat].tableSitPos;
         return true;
     }
+
+    /// <summary>A table takes a customer while it stands in the shop (not hidden) and a seat is left to hand out.</summary>
+    static bool Takes(Table? table) => table != null && table.IsAlive() && table.SceneObject.ActiveInHierarchy && table.trigggerCounter < 2;
 }

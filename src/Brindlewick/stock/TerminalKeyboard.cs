@@ -5,7 +5,8 @@ namespace Brindlewick.Stock;
 /// <summary>
 /// The ordering terminal from the keyboard: Up and Down choose a row of the open tab, and that row's minus, plus and
 /// add-to-cart buttons take Left, Right and Enter (their key labels show on the chosen row only). Pressing any of a
-/// row's buttons chooses that row. A locked row can be chosen but its buttons take no keys.
+/// row's buttons chooses that row. A locked row can be chosen but its buttons take no keys; a row the terminal does not
+/// show (a product the shop does not offer now) is passed over.
 /// </summary>
 public sealed class TerminalKeyboard : Behaviour
 {
@@ -27,9 +28,21 @@ public sealed class TerminalKeyboard : Behaviour
         {
             var tab = OpenTab;
             if (tab == null || tab.product_Store.Count == 0) return null;
-            int i = Math.Clamp(_chosen.GetValueOrDefault(tab), 0, tab.product_Store.Count - 1);
-            return tab.product_Store[i];
+            int i = Shown(tab, Math.Clamp(_chosen.GetValueOrDefault(tab), 0, tab.product_Store.Count - 1), 1);
+            return i < 0 ? null : tab.product_Store[i];
         }
+    }
+
+    /// <summary>The first row from <paramref name="from"/> on, in direction <paramref name="step"/> and then the other
+    /// way, that is shown on the tab (a row the shop does not offer now is passed over); -1 when none is.</summary>
+    static int Shown(Products_Main tab, int from, int step)
+    {
+        var rows = tab.product_Store;
+        for (int i = from; i >= 0 && i < rows.Count; i += step)
+            if (rows[i] != null && rows[i].SceneObject.ActiveSelf) return i;
+        for (int i = from - step; i >= 0 && i < rows.Count; i -= step)
+            if (rows[i] != null && rows[i].SceneObject.ActiveSelf) return i;
+        return -1;
     }
 
     protected override void OnEnable() => Refresh(force: true);
@@ -40,7 +53,13 @@ public sealed class TerminalKeyboard : Behaviour
         if (tab != null && tab.product_Store.Count > 0)
         {
             int step = (Input.GetKeyDown(Key.Down) ? 1 : 0) - (Input.GetKeyDown(Key.Up) ? 1 : 0);
-            if (step != 0) _chosen[tab] = Math.Clamp(_chosen.GetValueOrDefault(tab) + step, 0, tab.product_Store.Count - 1);
+            if (step != 0)
+            {
+                int current = Shown(tab, Math.Clamp(_chosen.GetValueOrDefault(tab), 0, tab.product_Store.Count - 1), step);
+                int next = Shown(tab, Math.Clamp(current + step, 0, tab.product_Store.Count - 1), step);
+                // At the last shown row in that direction the choice stays.
+                if (current >= 0 && next >= 0 && (next - current) * step >= 0) _chosen[tab] = next;
+            }
         }
         Refresh(force: false);
     }

@@ -23,9 +23,10 @@ public class TableTests : CheckoutTest
 
     void StartTables(int tables = 1, bool allowed = true)
     {
+        TablesAllowed = allowed;
         StartGameplay(save: ShopWithTables(tables));
         Flow.npcs.Clear();
-        GameManager.Instance.canShowGambling = allowed;
+        Assert.Equal(allowed, GameManager.Instance.canShowGambling);
         OneUnitPurchases();
         RunFor(0.3);
     }
@@ -153,6 +154,80 @@ public class TableTests : CheckoutTest
             else seen.Add($"table {c.tableID} seat {c.triggerID}");
         }
         Assert.Equal(expected, seen);
+    }
+
+    static Brindlewick.Stock.Product_Store TableRow() =>
+        SceneObject.FindAllOfType<Brindlewick.Stock.Product_Store>(includeInactive: true).Single(r => r.productType == ProductType.TABLE_1);
+
+    /// <summary>Whether each listed table stands in the shop with its seats, and whether the terminal sells tables.</summary>
+    static void AssertTables(bool shown, int count)
+    {
+        Assert.Equal(count, Products.tables.Count);
+        Assert.All(Products.tables, t =>
+        {
+            Assert.Equal(shown, t.SceneObject.ActiveInHierarchy);
+            Assert.All(t.tableTrigger, seat => Assert.Equal(shown, seat.SceneObject.ActiveInHierarchy));
+        });
+        Assert.Equal(shown, TableRow().SceneObject.ActiveSelf);
+        Assert.Equal(shown, Products.OffersTables);
+        // The save keeps every table, shown or not.
+        Assert.Equal(count, SaveLoadData.LoadData()!.shelf_Data.Count(s => s.furnitureType == ProductType.TABLE_1));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_table_stands_in_the_shop_and_on_the_terminal_only_while_tables_are_allowed(bool allowed)
+    {
+        StartTables(allowed: allowed);
+        AssertTables(allowed, 1);
+
+        var c = ServeNext(0);
+        RunFor(1.1);
+        if (allowed) Assert.Same(TableAt(0).tableTrigger[0].tableSitPos, c.target);
+        else Assert.Same(Flow.pass_Waypoint, c.target);
+        Assert.Equal(allowed ? 1 : 0, TableAt(0).trigggerCounter);
+
+        // On the terminal's furniture tab the keys pass over the row the shop does not sell.
+        Press(Key.Tab);
+        Press(Key.Digit1);
+        var keys = Find<Brindlewick.Stock.TerminalKeyboard>();
+        Assert.Equal(ProductType.FURNITURE_1, keys.ChosenRow!.productType);
+        Press(Key.Down);
+        Assert.Equal(allowed ? ProductType.TABLE_1 : ProductType.FURNITURE_3, keys.ChosenRow!.productType);
+        Press(Key.Up);
+        Assert.Equal(ProductType.FURNITURE_1, keys.ChosenRow!.productType);
+        AssertTables(allowed, 1);
+    }
+
+    [Fact]
+    public void Hidden_tables_stay_hidden_whenever_made_and_all_come_back_from_the_save_once_tables_are_allowed_again()
+    {
+        StartTables(allowed: false);
+        var gambling = Find<Brindlewick.Floor.GamblingObj_Activation>();
+        // The switch spoke before the restore; it may speak again once the tables stand.
+        gambling.show_Gambling_Event.Invoke();
+        AssertTables(true, 1);
+        gambling.hide_Gambling_Event.Invoke();
+        AssertTables(false, 1);
+
+        // A table bought while they are hidden (the terminal does not offer it, but its row still works) is placed hidden.
+        var row = TableRow();
+        Data.Cash = 1000;
+        row.PlusMinusItem(true);
+        row.Buy();
+        AssertTables(false, 2);
+        Assert.False(Products.AnyTableFree());
+
+        // The next start with tables allowed: both tables are back, at their places, and sold again.
+        TablesAllowed = true;
+        Engine.Dispose();
+        Localization.Reset();
+        StartEngine();
+        Load(SceneNames.Gameplay);
+        AssertTables(true, 2);
+        Assert.True(Products.AnyTableFree());
+        Assert.True(GameManager.Instance.canShowGambling);
     }
 
     /// <summary>Hands a customer standing at <paramref name="from"/> a seat, as the after-payment routine does.</summary>

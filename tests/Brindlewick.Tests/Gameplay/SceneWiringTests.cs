@@ -8,8 +8,8 @@ using Brindlewick.Tests.Support;
 
 namespace Brindlewick.Tests.Gameplay;
 
-/// <summary>Every scene the game builds sets every reference its behaviours require, at every stage of the first run;
-/// a build that leaves one unset is refused, naming the object and the field.</summary>
+/// <summary>Every scene the game builds sets every reference its behaviours require and wires every scene event they
+/// require, at every stage of the first run; a build that leaves one unset is refused, naming the object and the field.</summary>
 public sealed class SceneWiringTests : GameplayTest
 {
     public static TheoryData<string, string> Scenes => new()
@@ -43,6 +43,9 @@ public sealed class SceneWiringTests : GameplayTest
         { "PhysicsPickup.cam", "Player" },
         { "PaymentManager.totalText", "" },
         { "AI_Manager.In_Waypoint", "" },
+        // The tables switch's two events: raised into nothing, the tables would stand while customers may not use them.
+        { "GamblingObj_Activation.show_Gambling_Event", "Managers/GamblingObj_Activation" },
+        { "GamblingObj_Activation.hide_Gambling_Event", "Managers/GamblingObj_Activation" },
     };
 
     [Theory]
@@ -59,6 +62,8 @@ public sealed class SceneWiringTests : GameplayTest
                 case "PhysicsPickup.cam": Find<PhysicsPickup>().cam = null; break;
                 case "PaymentManager.totalText": Find<PaymentManager>().totalText = null; break;
                 case "AI_Manager.In_Waypoint": Find<AI_Manager>().In_Waypoint = null; break;
+                case "GamblingObj_Activation.show_Gambling_Event": Find<GamblingObj_Activation>().show_Gambling_Event = new(); break;
+                case "GamblingObj_Activation.hide_Gambling_Event": Find<GamblingObj_Activation>().hide_Gambling_Event = new(); break;
             }
         });
 

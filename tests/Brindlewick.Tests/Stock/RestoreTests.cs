@@ -178,6 +178,7 @@ public class RestoreTests : StockTest
     [Fact]
     public void A_free_seat_is_found_at_the_remembered_table_first_then_the_first_with_room()
     {
+        TablesAllowed = true;
         StartShop(Save(d => { AddTable(d, 1); AddTable(d, 2); }));
         var pm = Products;
         Assert.Equal(2, pm.tables.Count);
@@ -203,6 +204,7 @@ public class RestoreTests : StockTest
     [Fact]
     public void Without_tables_no_seat_is_free_and_a_play_table_has_two_seats_and_ten_hidden_cards()
     {
+        TablesAllowed = true;
         StartShop();
         Assert.False(Products.AnyTableFree());
         Assert.Null(Products.tableTransform);

@@ -9,6 +9,7 @@ public class TerminalTests : StockTest
     [Fact]
     public void A_tab_locks_plus_and_buy_from_one_below_the_cap_and_a_row_picks_up_to_the_cap()
     {
+        TablesAllowed = true;
         StartShop(Save(d =>
         {
             Entry(d, ProductType.TABLE_1).numberOfProducts_Bought = 2;

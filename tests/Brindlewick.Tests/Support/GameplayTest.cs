@@ -21,9 +21,21 @@ public abstract class GameplayTest : IDisposable
         Directory.CreateDirectory(DataDir);
     }
 
+    /// <summary>
+    /// Whether the play tables are allowed in the scenes this test starts, as an advertising configuration answering
+    /// "yes" allows them. Without one (the headless game runs no advert layer) they are not: placed tables are hidden.
+    /// </summary>
+    protected bool TablesAllowed { get; set; }
+
+    sealed class TablesConfiguration : Brindlewick.Services.IAdvertConfiguration
+    {
+        public Brindlewick.Services.Status GamblingStatus => Brindlewick.Services.Status.Yes;
+    }
+
     /// <summary>Starts the engine and the game's run-wide set-up, with the given preferences already stored.</summary>
     protected void StartEngine(IReadOnlyDictionary<string, int>? prefs = null)
     {
+        if (TablesAllowed) Brindlewick.Services.Adds.Instance = new TablesConfiguration();
         if (prefs != null)
             File.WriteAllText(Path.Combine(DataDir, "preferences.json"), System.Text.Json.JsonSerializer.Serialize(prefs));
         Engine = new GameEngine(new EngineOptions { Headless = true, DataDirectory = DataDir });
@@ -127,6 +139,7 @@ public abstract class GameplayTest : IDisposable
     public virtual void Dispose()
     {
         Engine?.Dispose();
+        if (Brindlewick.Services.Adds.Instance is TablesConfiguration) Brindlewick.Services.Adds.Instance = null;
         Localization.Reset();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -7,7 +7,7 @@ namespace Brindlewick.Scenes;
 /// <summary>
 /// The shop-floor subsystem's part of the gameplay scene: the player's hands (crosshair ray, carrying, taps), the
 /// context buttons and prompt, and the shop's fixtures — the open sign, the electric corner, the name board with its
-/// naming panel, and the purchase of the shop.
+/// naming panel, the purchase of the shop, and the switch that lets the play tables into the shop.
 /// </summary>
 public static class FloorScene
 {
@@ -42,8 +42,8 @@ public static class FloorScene
         });
 
         // Loose objects without a carry pose of their own are held where the player rig says.
-        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } products)
-            products.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
+        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } stock)
+            stock.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
 
         var hud = InteractionHud.Build(ctx, pickup);
         var items = ctx.Managers.Transform.Find("Items_Manager")?.GetComponent<Items_Manager>()
@@ -61,7 +61,16 @@ public static class FloorScene
         var purchase = ShopPurchaseScene.Build(ctx);
 
         ctx.AddManager<PickupManager>("PickupManager");
-        ctx.AddManager<GamblingObj_Activation>("GamblingObj_Activation");
+        // The tables switch: while tables are not allowed the placed play tables are switched off and the terminal
+        // does not sell them. The product manager keeps the state, so tables restored after the switch has spoken
+        // come back as it said.
+        var gambling = ctx.AddManager<GamblingObj_Activation>("GamblingObj_Activation");
+        // (A scene without a product manager leaves both unwired, and the build is refused naming them.)
+        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } products)
+        {
+            gambling.show_Gambling_Event.AddPersistent(products, p => p.Show_Tables());
+            gambling.hide_Gambling_Event.AddPersistent(products, p => p.Hide_Tables());
+        }
 
         return new Parts
         {

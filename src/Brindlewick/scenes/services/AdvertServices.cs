@@ -10,13 +10,35 @@ namespace Brindlewick.Scenes;
 /// one object kept across scenes that holds the advert configuration, its download, the SDK wrapper, the advert
 /// interface, analytics, the rate prompt, the reminder and the developers' advert panel. `--ads-config URL` points
 /// the configuration download elsewhere for one run; `--ads-fill RATE` (0 to 1) sets the share of advert loads that
-/// fill, so a scripted run about something else can play without adverts (0).
+/// fill, so a scripted run about something else can play without adverts (0); `--tables yes|no` allows or refuses
+/// the play tables for one run in place of the build's "CanShowGambling" (a remote document that answers still decides).
 /// </summary>
 public static class AdvertServices
 {
     public const string ObjectName = "Adverts";
     public const string ConfigOption = "--ads-config";
     public const string FillOption = "--ads-fill";
+    public const string TablesOption = "--tables";
+
+    /// <summary>Whether --tables allows the play tables (yes) or refuses them (no), or null when not given; throws an
+    /// <see cref="ArgumentException"/> naming the option for any other value.</summary>
+    public static bool? ReadTablesOption(IReadOnlyList<string> extra)
+    {
+        bool? allowed = null;
+        for (int i = 0; i < extra.Count; i++)
+        {
+            if (extra[i] != TablesOption) continue;
+            if (i + 1 >= extra.Count) throw new ArgumentException($"{TablesOption} needs a value.");
+            var value = extra[++i];
+            allowed = value.ToLowerInvariant() switch
+            {
+                "yes" => true,
+                "no" => false,
+                _ => throw new ArgumentException($"{TablesOption} takes yes or no, not '{value}'."),
+            };
+        }
+        return allowed;
+    }
 
     /// <summary>The fill rate given with --ads-fill, or null; throws an <see cref="ArgumentException"/> naming the option when it is not a number from 0 to 1.</summary>
     public static float? ReadFillOption(IReadOnlyList<string> extra)
@@ -58,6 +80,7 @@ public static class AdvertServices
 
         var link = extra != null ? ReadConfigOption(extra) : null;
         var fill = extra != null ? ReadFillOption(extra) : null;
+        BuildSettings.GamblingOverride = extra != null ? ReadTablesOption(extra) : null;
         AddIds.Reset();
         AddIds.LoadBuildSettings(BuildSettings.Values);
         if (link != null) AddIds.JsonLink = link;
