@@ -10,7 +10,8 @@ namespace Brindlewick.Bench;
 /// Frames per second of the real gameplay scene (a resumed shop from a save) at 1280×720, uncapped, for each quality
 /// level and a few views, in alternating rounds so every variant sees the same machine. Run it under xvfb-run.
 /// Arguments: gameplay SAVE_FILE [seconds per sample] [rounds] [variants, e.g. 1 or 0,1,2; "1c1.5" is Medium with
-/// 1.5 m light cells, "1nb" Medium without static batching, "1ns" without shadows].
+/// 1.5 m light cells, "1nb" Medium without static batching, "1ns" without shadows, "1a16" Medium with 16× anisotropic
+/// filtering].
 /// </summary>
 public static class GameplayFrameRateBench
 {
@@ -88,6 +89,14 @@ public static class GameplayFrameRateBench
         var rest = variant[1..];
         if (rest.StartsWith("nb", StringComparison.Ordinal)) { RenderSettings.StaticBatching = false; label += " no batching"; rest = rest[2..]; }
         if (rest.StartsWith("ns", StringComparison.Ordinal)) { pipeline.Shadows = false; label += " no shadows"; rest = rest[2..]; }
+        if (rest.StartsWith('a'))
+        {
+            int end = 1;
+            while (end < rest.Length && char.IsDigit(rest[end])) end++;
+            pipeline.Anisotropy = int.Parse(rest[1..end], CultureInfo.InvariantCulture);
+            label += $" anisotropy {pipeline.Anisotropy}";
+            rest = rest[end..];
+        }
         if (rest.StartsWith('c'))
         {
             pipeline.LightCellSize = float.Parse(rest[1..], CultureInfo.InvariantCulture);

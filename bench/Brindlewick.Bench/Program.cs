@@ -15,6 +15,7 @@ public static class Program
             case "parts": return FrameCostBench.Run(args);
             case "gameplay": return GameplayFrameRateBench.Run(args);
             case "cutscene-fps": return CutsceneFrameRateBench.Run(args);
+            case "splash": return SplashSwitchBench.Run(args);
             case "customers": return Customers.CustomerFrameRateBench.Run(args);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -176,6 +176,88 @@ public class CloneAndSceneTests : EngineTest
     }
 
     [Fact]
+    public void A_held_load_waits_in_the_held_list_and_is_finished_at_once_or_called_off()
+    {
+        Marker.Awakes = 0;
+        static IEnumerable<float> Build(Scene s)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                new SceneObject($"part{i}").AddComponent<Marker>();
+                yield return (i + 1) / 4f;
+            }
+        }
+        Engine.Scenes.Register("Big", Build);
+        Engine.Scenes.Register("Other", Build);
+
+        // Finished at once in the middle of its build: the rest is built and it activates at the end of that frame.
+        var op = Engine.Scenes.LoadSceneAsync("Big");
+        op.AllowSceneActivation = false;
+        Frame();
+        Assert.InRange(op.Progress, 0.1f, 0.5f);
+        Assert.Empty(Engine.Scenes.HeldScenes);
+        op.FinishNow();
+        Frame();
+        Assert.True(op.IsDone);
+        Assert.True(Engine.Scenes.ActivatedThisFrame);
+        Assert.Equal((4, "Big"), (Marker.Awakes, Engine.Scenes.ActiveScene!.Name));
+        Frame();
+        Assert.False(Engine.Scenes.ActivatedThisFrame);
+
+        // Built and held, then called off: it leaves the list and the queue, and nothing of it ever wakes.
+        var other = Engine.Scenes.LoadSceneAsync("Other");
+        other.AllowSceneActivation = false;
+        for (int i = 0; i < 6; i++) Frame();
+        Assert.Equal("Other", Assert.Single(Engine.Scenes.HeldScenes).Name);
+        Engine.Scenes.Abandon(other);
+        Frame();
+        Assert.Empty(Engine.Scenes.HeldScenes);
+        Assert.False(Engine.Scenes.IsLoading);
+        Assert.False(other.IsDone);
+        Assert.Equal((4, "Big"), (Marker.Awakes, Engine.Scenes.ActiveScene!.Name));
+    }
+
+    sealed class Starter : Behaviour
+    {
+        public bool HasStarted;
+        protected override void Start() => HasStarted = true;
+    }
+
+    /// <summary>Writes down, for every picture drawn, whether the scene's behaviour had started by then.</summary>
+    sealed class PictureLog : IPlatform
+    {
+        readonly HeadlessPlatform _inner = new();
+        public readonly List<(int frame, bool started)> Pictures = [];
+        public int Frame;
+        public bool IsHeadless => true;
+        public int Width => _inner.Width;
+        public int Height => _inner.Height;
+        public bool CloseRequested => false;
+        public bool IsFullscreen => false;
+        public IAudioOutput Audio => _inner.Audio;
+        public void Open(GameEngine engine) { }
+        public void PollInput(InputState input) => Frame++;
+        public void Present(GameEngine engine) => Pictures.Add((Frame, SceneObject.FindFirstOfType<Starter>()?.HasStarted ?? false));
+        public double FrameDelta() => 1.0 / 60.0;
+        public void SetFullscreen(bool fullscreen) { }
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_new_scene_is_first_drawn_after_its_first_update()
+    {
+        var platform = new PictureLog();
+        using var engine = new GameEngine(new EngineOptions { Headless = true }, platform);
+        engine.Scenes.Register("Drawn", _ => new SceneObject("starter").AddComponent<Starter>());
+        engine.RunFrames(2);
+        engine.Scenes.LoadScene("Drawn");
+        engine.RunFrames(3);
+        // Frames 1 and 2 drew the empty start; frame 3 activated the scene and drew nothing; 4 and 5 show it started.
+        Assert.Equal(new[] { (1, false), (2, false), (4, true), (5, true) }, platform.Pictures);
+    }
+
+    [Fact]
     public void A_single_load_replaces_the_scene_but_keeps_objects_marked_to_survive()
     {
         Engine.Scenes.Register("A", _ => { new SceneObject("a-only"); SceneObject.DontDestroyOnLoad(new SceneObject("keeper")); });

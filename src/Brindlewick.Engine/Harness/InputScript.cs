@@ -243,6 +243,9 @@ public sealed class ScriptPlayer
 
     void AfterFrame(GameEngine engine)
     {
+        // A scene that became active this frame is not on screen yet (see the frame's order): what comes due now,
+        // a screenshot above all, waits for the frame that shows it.
+        if (engine.Scenes.ActivatedThisFrame && !engine.QuitRequested) return;
         foreach (var e in _deferred)
         {
             if (_failed) break;
@@ -426,7 +429,8 @@ public static class ScreenshotHarness
         int count = 0;
         engine.AddFrameHook(e =>
         {
-            if (++count != Math.Max(1, frames)) return;
+            // Frame N, or the first after it that shows its scene (one activated this frame is not drawn yet).
+            if (++count < Math.Max(1, frames) || e.QuitRequested || e.Scenes.ActivatedThisFrame) return;
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (e.Platform.SaveScreenshot(full)) Log.Info($"Screenshot: {full}");

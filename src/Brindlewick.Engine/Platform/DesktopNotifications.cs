@@ -18,6 +18,9 @@ public sealed class DesktopNotifications : EngineSystem
     readonly List<Pending> _pending = [];
     readonly List<uint> _shown = [];
     readonly object _lock = new();
+    /// <summary>Counts the cancellations: a notification sent before the latest one is closed as soon as its id comes
+    /// back (the player returned while it was on its way).</summary>
+    int _cancellations;
     bool _reportedNoBus;
 
     /// <summary>The session bus address (from DBUS_SESSION_BUS_ADDRESS unless set); empty means there is no bus.</summary>
@@ -40,6 +43,7 @@ public sealed class DesktopNotifications : EngineSystem
         uint[] shown;
         lock (_lock)
         {
+            _cancellations++;
             shown = [.. _shown];
             _shown.Clear();
         }
@@ -67,7 +71,9 @@ public sealed class DesktopNotifications : EngineSystem
             var p = _pending[i];
             if (Now < p.DueAt) continue;
             _pending.RemoveAt(i);
-            Send(conn => NotifyAsync(conn, p.Title, p.Text));
+            int cancellations;
+            lock (_lock) cancellations = _cancellations;
+            Send(conn => NotifyAsync(conn, p.Title, p.Text, cancellations));
         }
     }
 
@@ -93,8 +99,9 @@ public sealed class DesktopNotifications : EngineSystem
         });
     }
 
-    async Task NotifyAsync(DBusConnection connection, string title, string text)
+    async Task NotifyAsync(DBusConnection connection, string title, string text, int cancellationsAtSend)
     {
+        lock (_lock) if (_cancellations != cancellationsAtSend) return; // called off before it left
         MessageBuffer message;
         using (var writer = connection.GetMessageWriter())
         {
@@ -110,7 +117,16 @@ public sealed class DesktopNotifications : EngineSystem
             message = writer.CreateMessage();
         }
         uint id = await connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
-        lock (_lock) _shown.Add(id);
+        lock (_lock)
+        {
+            if (_cancellations == cancellationsAtSend)
+            {
+                _shown.Add(id);
+                return;
+            }
+        }
+        // Called off while the desktop was showing it: it goes again at once.
+        await CloseAsync(connection, id).ConfigureAwait(false);
     }
 
     static async Task CloseAsync(DBusConnection connection, uint id)

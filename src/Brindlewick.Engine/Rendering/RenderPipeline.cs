@@ -27,6 +27,12 @@ public sealed class RenderPipelineAsset : Asset
     /// </summary>
     public float LightCellSize { get; set; } = 1.5f;
     /// <summary>
+    /// Anisotropic filtering of smooth textures: 1 is plain trilinear, up to 16 keeps floors and walls seen at a
+    /// grazing angle sharp (the driver caps it at what it supports). On a software rasteriser it costs a third more
+    /// time per frame, so only High turns it on.
+    /// </summary>
+    public int Anisotropy { get; set; } = 1;
+    /// <summary>
     /// Figures (people) cast into the shadow map. Off, each stands on a soft contact shadow instead, and a crowd does
     /// not make the map be drawn again every frame; under ceiling lamps the two look much alike.
     /// </summary>
@@ -72,9 +78,9 @@ public static class QualitySettings
 
     static RenderPipelineAsset[] DefaultLevels() =>
     [
-        new() { Name = "Low", RenderScale = 0.6f, Shadows = false, AntiAliasing = false, MaxPointLights = 4, LightCellSize = 1.5f, FigureShadows = false },
-        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8, LightCellSize = 1.5f, FigureShadows = false },
-        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowResolution = 2048, AntiAliasing = true, MaxPointLights = 8, SoftShadows = true, LightCellSize = 0.5f },
+        new() { Name = "Low", RenderScale = 0.6f, Shadows = false, AntiAliasing = false, MaxPointLights = 4, LightCellSize = 1.5f, FigureShadows = false, Anisotropy = 1 },
+        new() { Name = "Medium", RenderScale = 0.85f, Shadows = true, ShadowResolution = 1024, AntiAliasing = false, MaxPointLights = 8, LightCellSize = 1.5f, FigureShadows = false, Anisotropy = 1 },
+        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowResolution = 2048, AntiAliasing = true, MaxPointLights = 8, SoftShadows = true, LightCellSize = 0.5f, Anisotropy = 16 },
     ];
 
     /// <summary>Back to fresh High settings (a new engine starts from here).</summary>

@@ -257,7 +257,9 @@ public sealed class GameEngine : IDisposable
         Scenes.ProcessEndOfFrame();
         InputState.EndFrame();
 
-        Platform.Present(this);
+        // A scene that became active just now has not started nor laid out its screens: it is first drawn after its
+        // first update, and the last picture stays up for this frame.
+        if (!Scenes.ActivatedThisFrame) Platform.Present(this);
         foreach (var hook in _frameHooks.ToArray()) hook(this);
     }
 

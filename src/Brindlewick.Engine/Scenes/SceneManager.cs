@@ -8,6 +8,9 @@ public enum LoadSceneMode { Single, Additive }
 /// <summary>A scene load in progress. Progress stops at 0.9 until <see cref="AllowSceneActivation"/> is set.</summary>
 public sealed class SceneLoadOperation : WaitInstruction
 {
+    /// <summary>What a built scene held back from activation reports.</summary>
+    public const float HeldProgress = 0.9f;
+
     internal SceneLoadOperation(string name, LoadSceneMode mode, bool background)
     {
         SceneName = name;
@@ -17,7 +20,7 @@ public sealed class SceneLoadOperation : WaitInstruction
 
     public string SceneName { get; }
     public LoadSceneMode Mode { get; }
-    internal bool Background { get; }
+    internal bool Background { get; private set; }
     internal Scene? Scene;
     internal IEnumerator<float>? Steps;
     internal bool Built;
@@ -26,6 +29,14 @@ public sealed class SceneLoadOperation : WaitInstruction
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
     public override bool KeepWaiting => !IsDone;
+
+    /// <summary>Allows activation and builds whatever is left at the end of this frame, as a direct load would.</summary>
+    public void FinishNow()
+    {
+        Background = false;
+        AllowSceneActivation = true;
+    }
+
     public event Action<SceneLoadOperation>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }
@@ -48,6 +59,19 @@ public sealed class SceneManager
 
     public Scene? ActiveScene => _world.ActiveScene;
     public bool IsLoading => _operations.Count > 0;
+
+    /// <summary>Scenes built in the background and held back from activation (what they draw may be readied meanwhile).</summary>
+    public IEnumerable<Scene> HeldScenes
+    {
+        get
+        {
+            foreach (var op in _operations)
+                if (op.Built && !op.AllowSceneActivation && op.Scene != null) yield return op.Scene;
+        }
+    }
+
+    /// <summary>A scene became active at the end of this frame: it has not had its first update yet.</summary>
+    public bool ActivatedThisFrame { get; private set; }
 
     public void Register(string name, SceneBuilder builder) => _builders[name] = builder;
 
@@ -87,6 +111,7 @@ public sealed class SceneManager
     /// <summary>Runs at the end of every frame: advances background builds and activates finished loads.</summary>
     internal void ProcessEndOfFrame()
     {
+        ActivatedThisFrame = false;
         if (_operations.Count == 0) return;
         foreach (var op in _operations.ToArray())
         {
@@ -95,6 +120,7 @@ public sealed class SceneManager
             {
                 _operations.Remove(op);
                 Activate(op);
+                ActivatedThisFrame = true;
             }
         }
     }
@@ -116,7 +142,7 @@ public sealed class SceneManager
             do
             {
                 if (!op.Steps!.MoveNext()) { op.Built = true; break; }
-                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * 0.9f;
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 1f) * SceneLoadOperation.HeldProgress;
             } while (all);
         }
         finally
@@ -126,13 +152,28 @@ public sealed class SceneManager
             CurrentTemplateStore = null;
         }
         if (!op.Built) return;
-        op.Progress = 0.9f;
+        op.Progress = SceneLoadOperation.HeldProgress;
         // A reference the build should have set and did not is a packaging fault: it is named now, before the scene
         // runs, and the scene never starts.
         if (RequiredReferences.Missing(op.Scene) is { Count: > 0 } missing)
         {
             _operations.Remove(op);
             throw new SceneWiringException(op.SceneName, missing);
+        }
+    }
+
+    /// <summary>
+    /// Calls off a load that has not activated: it leaves the queue and what it built so far is destroyed. (A load
+    /// held back for a scene that is no longer wanted would otherwise wait forever.)
+    /// </summary>
+    public void Abandon(SceneLoadOperation op)
+    {
+        if (op.IsDone || !_operations.Remove(op)) return;
+        op.Steps?.Dispose();
+        if (op.Scene is { } scene)
+        {
+            foreach (var root in scene.RootObjects.ToArray()) World.DestroyDetached(root);
+            if (_templateStores.Remove(scene, out var store)) foreach (var t in store.RootObjects.ToArray()) World.DestroyDetached(t);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class RaylibPlatform : IPlatform
 
     readonly EngineOptions _options;
     readonly SceneRenderer _renderer;
+    readonly HeldSceneTextures _heldTextures = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     readonly HashSet<int> _touchIds = [];
     readonly HashSet<int> _touchIdsNow = [];
@@ -184,6 +185,7 @@ public sealed class RaylibPlatform : IPlatform
         Attach(engine);
         Raylib.BeginDrawing();
         DrawFrame(engine);
+        _heldTextures.Advance(engine.Scenes);
         Raylib.EndDrawing();
     }
 
@@ -304,7 +306,7 @@ public sealed class RaylibPlatform : IPlatform
         int frames = Math.Max(1, _options.ScreenshotFrames);
         engine.AddFrameHook(e =>
         {
-            if (e.Time.FrameCount < frames || e.QuitRequested) return;
+            if (e.Time.FrameCount < frames || e.QuitRequested || e.Scenes.ActivatedThisFrame) return;
             if (SaveScreenshot(path)) Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
             else Log.Error($"Screenshot '{path}' could not be written.");
             e.Quit();

@@ -34,6 +34,9 @@ public sealed class PrivateSessionBus : IDisposable
 
     public string Address { get; }
 
+    /// <summary>How long the listener takes to answer a Notify after writing it down (a slow desktop, a busy machine).</summary>
+    public TimeSpan NotifyReplyDelay { get => _recorder.ReplyDelay; set => _recorder.ReplyDelay = value; }
+
     /// <summary>"Notify TITLE | TEXT" and "CloseNotification ID", in the order they came.</summary>
     public IReadOnlyList<string> Calls { get { lock (_recorder.Calls) return [.. _recorder.Calls]; } }
 
@@ -48,6 +51,7 @@ public sealed class PrivateSessionBus : IDisposable
     sealed class Recorder : IPathMethodHandler
     {
         public readonly List<string> Calls = [];
+        public TimeSpan ReplyDelay;
         uint _next = 41;
 
         public string Path => "/org/freedesktop/Notifications";
@@ -67,9 +71,8 @@ public sealed class PrivateSessionBus : IDisposable
                         string summary = reader.ReadString(), body = reader.ReadString();
                         uint id = Interlocked.Increment(ref _next);
                         lock (Calls) Calls.Add($"Notify {app} | {summary} | {body}");
-                        using var writer = context.CreateReplyWriter("u");
-                        writer.WriteUInt32(id);
-                        context.Reply(writer.CreateMessage());
+                        if (ReplyDelay > TimeSpan.Zero) return ReplyLater(context, id, ReplyDelay);
+                        ReplyWithId(context, id);
                         break;
                     }
                 case "CloseNotification":
@@ -83,6 +86,19 @@ public sealed class PrivateSessionBus : IDisposable
                 default: context.ReplyUnknownMethodError(); break;
             }
             return ValueTask.CompletedTask;
+        }
+
+        static async ValueTask ReplyLater(MethodContext context, uint id, TimeSpan delay)
+        {
+            await Task.Delay(delay).ConfigureAwait(false);
+            ReplyWithId(context, id);
+        }
+
+        static void ReplyWithId(MethodContext context, uint id)
+        {
+            using var writer = context.CreateReplyWriter("u");
+            writer.WriteUInt32(id);
+            context.Reply(writer.CreateMessage());
         }
     }
 

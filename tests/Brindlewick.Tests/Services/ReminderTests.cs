@@ -11,6 +11,14 @@ public class ReminderTests : AdvertTest
     void LoseFocus() { Window.IsFocused = false; Frame(); }
     void GainFocus() { Window.IsFocused = true; Frame(); }
 
+    /// <summary>Waits (real time) until no send is on its way to the bus.</summary>
+    bool WaitForSends(double seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Notifications.SendsInFlight > 0 && clock.Elapsed.TotalSeconds < seconds) Thread.Sleep(10);
+        return Notifications.SendsInFlight == 0;
+    }
+
     /// <summary>Runs simulated time in large frames (three hours is 10 800 s).</summary>
     void Wait(double seconds) => Engine.RunFor(seconds, 5.0);
 
@@ -30,10 +38,27 @@ public class ReminderTests : AdvertTest
         Assert.StartsWith($"Notify {AddIds.AppName} | {AddIds.AppName} | ", call);
         Assert.Contains(call[(call.LastIndexOf('|') + 2)..], AppNotifications.Shipped.Notifications);
 
-        // Coming back closes the reminder that was shown.
+        // Coming back closes the reminder that was shown (the listener's first id is 42).
         GainFocus();
         Assert.True(bus.WaitForCalls(2));
-        Assert.StartsWith("CloseNotification ", bus.Calls[1]);
+        Assert.Equal("CloseNotification 42", bus.Calls[1]);
+    }
+
+    [Fact]
+    public void Coming_back_while_the_reminder_is_on_its_way_closes_it_as_soon_as_the_desktop_shows_it()
+    {
+        using var bus = new PrivateSessionBus { NotifyReplyDelay = TimeSpan.FromMilliseconds(400) };
+        StartAdverts(waitForSdk: false);
+        Notifications.BusAddress = bus.Address;
+        LoseFocus();
+        Wait(ReminderNotifications.Delay.TotalSeconds + 10);
+        Assert.True(bus.WaitForCalls(1), "no notification reached the bus");
+        // The desktop has the notification but has not answered with its id yet.
+        GainFocus();
+        Assert.True(bus.WaitForCalls(2), "the reminder shown after the player came back was left on the desktop");
+        Assert.Equal("CloseNotification 42", bus.Calls[1]);
+        Assert.True(WaitForSends(), "a send never finished");
+        Assert.Equal(2, bus.Calls.Count);
     }
 
     [Fact]
@@ -69,8 +94,7 @@ public class ReminderTests : AdvertTest
         using var log = Log.Capture();
         LoseFocus();
         Wait(ReminderNotifications.Delay.TotalSeconds + 10);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Notifications.SendsInFlight > 0 && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(10);
+        Assert.True(WaitForSends(), "a send never finished");
         Assert.True(log.Contains("could not be reached"));
         Frame();
     }

@@ -27,6 +27,8 @@ internal sealed class GpuTexture
     public int Generation;
     public int Version;
     public Texture2D Texture;
+    /// <summary>The anisotropic filtering level last set on the texture (0 before the first).</summary>
+    public int Anisotropy;
 }
 
 /// <summary>
@@ -305,12 +307,20 @@ internal static class GpuResources
 
     // ---- textures ------------------------------------------------------------------------------------------
 
+    /// <summary>True when the texture has a GPU copy of its current version in this window.</summary>
+    public static bool IsUploaded(Texture texture) =>
+        texture.GpuHandle is GpuTexture g && g.Generation == Generation && g.Version == texture.Version;
+
     /// <summary>The GL texture for a texture asset; raylib's 1×1 white texture when there is none or it failed.</summary>
     public static uint TextureId(Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
         if (texture.GpuHandle is GpuTexture g && g.Generation == Generation && g.Version == texture.Version)
-            return g.Texture.Id != 0 ? g.Texture.Id : Rlgl.GetTextureIdDefault();
+        {
+            if (g.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
+            ApplyAnisotropy(texture, g);
+            return g.Texture.Id;
+        }
         if (texture.GpuHandle is GpuTexture old && old.Generation == Generation && old.Texture.Id != 0) Raylib.UnloadTexture(old.Texture);
         var gpu = texture.GpuHandle as GpuTexture;
         bool fresh = gpu == null || gpu.Generation != Generation;
@@ -320,7 +330,25 @@ internal static class GpuResources
         gpu.Texture = Load(texture);
         texture.GpuHandle = gpu;
         if (fresh) s_textures.Add((new WeakReference<Texture>(texture), gpu));
-        return gpu.Texture.Id != 0 ? gpu.Texture.Id : Rlgl.GetTextureIdDefault();
+        if (gpu.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
+        gpu.Anisotropy = 0;
+        ApplyAnisotropy(texture, gpu);
+        return gpu.Texture.Id;
+    }
+
+    /// <summary>
+    /// Sets the quality level's anisotropic filtering on a smooth texture when it differs from what it has, capped at
+    /// what the driver offers (none: the texture stays trilinear). Level 1 is the driver's own default, so a texture
+    /// that never had more is left alone.
+    /// </summary>
+    static void ApplyAnisotropy(Texture texture, GpuTexture gpu)
+    {
+        int wanted = texture.Smooth ? Math.Clamp(QualitySettings.RenderPipeline.Anisotropy, 1, 16) : 1;
+        int level = wanted > 1 ? Math.Max(1, (int)MathF.Min(wanted, GraphicsLimits.MaxAnisotropy(Generation))) : 1;
+        int before = gpu.Anisotropy;
+        if (before == level) return;
+        gpu.Anisotropy = level;
+        if (texture.Smooth && (level > 1 || before > 1)) Rlgl.TextureParameters(gpu.Texture.Id, (int)TextureFilters.Anisotropic, level);
     }
 
     static unsafe Texture2D Load(Texture texture)

@@ -13,12 +13,15 @@ namespace Brindlewick.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public static void Build(Scene scene)
+    /// <summary>Builds the menu in a few steps, so that a build behind the splash is spread over its frames.</summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         var managers = new SceneObject("Managers");
         new SceneObject("DataManager", managers.Transform).AddComponent<DataManager>();
         MusicService.Add(managers.Transform);
+        yield return 0.1f;
         MenuStreet.Build();
+        yield return 0.6f;
 
         var canvas = Ui.Canvas("MainMenu");
         var screen = Ui.Group(canvas, Anchors.Stretch(), "Menu");
@@ -31,9 +34,12 @@ public static class MainMenuScene
         menu.loadBtn = BuildTitleCard(screen, menu, quit);
         BuildCashCorner(screen, menu);
         menu.promptPanel = BuildPrompt(panels, menu).Root;
+        yield return 0.75f;
         SettingsPanel.Build(panels, inGameplay: false);
+        yield return 0.9f;
         // Scene data for a build with several levels: nothing in this menu opens it.
         LevelSelectionScreen.Build(panels);
+        yield return 1f;
     }
 
     /// <summary>The card on the left with the name and the main buttons; returns the Load (continue) button.</summary>
