@@ -82,7 +82,7 @@ internal sealed class StaticLightBaker
     public int CutCount { get; private set; }
     /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
     public event Action<Mesh>? Replacing;
-    /// <summary>Milliseconds of cutting one frame may spend; 0 for no limit. The cut is made in small steps (the light
+    /// <summary>Milliseconds of cutting (and of rebuilding the batches it cuts) one frame may spend; 0 for no limit. The cut is made in small steps (the light
     /// at one point, or a few vertices' shares of one lamp), and past the budget the frame stops after the step it is
     /// in: the rest is cut in the next frames, from where it stopped, and the batches not done are drawn meanwhile with
     /// their lamps summed live, so a big first bake never holds a frame.</summary>
@@ -98,8 +98,9 @@ internal sealed class StaticLightBaker
     int _reportedCuts, _reportedSums;
     double _reportedMilliseconds;
 
-    /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
-    public void Update(IReadOnlyList<StaticBatch> batches)
+    /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed. The
+    /// budget counts from <paramref name="started"/> (a timestamp), when the frame's static work began.</summary>
+    public void Update(IReadOnlyList<StaticBatch> batches, long started = 0)
     {
         long geometry = HashCode.Combine(Occluders.Signature, CellEdge, Fog);
         if (geometry != _geometrySignature)
@@ -116,7 +117,8 @@ internal sealed class StaticLightBaker
             _lookedForLamps = false;
         }
         CollectLamps();
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (started == 0 || started > now) started = now;
         long budget = BudgetMilliseconds > 0 ? (long)(BudgetMilliseconds * System.Diagnostics.Stopwatch.Frequency / 1000) : long.MaxValue;
         int cut = 0, summed = 0, steps = 0;
         _tests = 0;
@@ -161,7 +163,7 @@ internal sealed class StaticLightBaker
         TestsLastUpdate = _tests;
         _reportedCuts += cut;
         _reportedSums += summed;
-        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalMilliseconds;
         if (pending || _reportedSums == 0) return;
         Log.Info($"Static light baked: {_reportedCuts} batches cut, {_reportedSums} summed, {Occluders.Count} occluders, {_lamps.Count} lamps, {_reportedMilliseconds:0} ms");
         _reportedCuts = _reportedSums = 0;
