@@ -99,6 +99,9 @@ internal sealed class TextRenderer
         return atlas;
     }
 
+    /// <summary>Whether the atlas 3D texts in a font are cut from is made.</summary>
+    internal static bool AtlasReady(Font font) => FontLibrary.IsLoaded(font, AtlasPixelSize);
+
     /// <summary>The text's glyph quads in its local space, laid out again only when one of its settings changed.</summary>
     GlyphLayout? Layout(Text3D t)
     {
