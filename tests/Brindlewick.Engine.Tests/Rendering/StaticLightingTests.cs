@@ -176,18 +176,26 @@ public class StaticLightingTests : EngineTest
         if (!lampMovedMidway) once.Build(_camera, 1280, 720);
 
         RenderSettings.StaticLightBudget = 1e-9;
-        int frames = 0;
+        int frames = 0, floorSteps = 0;
+        bool moved = false;
         do
         {
             stepped.Build(_camera, 1280, 720);
+            // The lamp moves while the floor's cut is half done: that cut starts again for the lamp's new place.
+            if (stepped.Batcher.Batches.Single(b => b.Material == _floor.Material).Job != null) floorSteps++;
+            if (lampMovedMidway && !moved && floorSteps == 50)
+            {
+                _lamp.Transform.Position += new Vector3(0.5f, 0, 0.5f);
+                moved = true;
+            }
             // No step runs past the budget by more than one: the light at one point for each lamp, or a run of vertices.
             Assert.True(stepped.Baker.StepsLastUpdate <= 1, $"{stepped.Baker.StepsLastUpdate} steps in frame {frames}");
             Assert.True(stepped.Baker.TestsLastUpdate <= StaticLightBaker.PointsPerStep, $"{stepped.Baker.TestsLastUpdate} points worked out in frame {frames}");
-            if (lampMovedMidway && ++frames == 300) _lamp.Transform.Position += new Vector3(0.5f, 0, 0.5f);
         }
         while (stepped.Baker.Pending && ++frames < 200_000);
         Assert.False(stepped.Baker.Pending);
         Assert.True(frames > 300, $"{frames} frames");
+        Assert.Equal(lampMovedMidway, moved);
 
         RenderSettings.StaticLightBudget = 0;
         if (lampMovedMidway) once.Build(_camera, 1280, 720);
