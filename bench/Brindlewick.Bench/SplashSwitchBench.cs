@@ -10,17 +10,22 @@ namespace Brindlewick.Bench;
 /// Frame times around the switch from the splash to the main menu, in the window, through the game's own start-up
 /// and loop (capped as the game runs). One passage per process, so the menu is built as on a real start; run it a few
 /// times under xvfb-run. Prints every frame's time in the second before and after the switch, the longest of them,
-/// and the splash line's fill in its last frames.
-/// Arguments: splash [splash seconds]
+/// and the splash line's fill in its last frames. With "gameplay", the menu then starts the game through the loading
+/// screen as its button does (a resumed shop when a save file is given), and the first frames of the gameplay scene are
+/// timed too.
+/// Arguments: splash [splash seconds] [gameplay [SAVE_FILE]]
 /// </summary>
 public static class SplashSwitchBench
 {
     public static int Run(string[] args)
     {
         string seconds = args.Length > 1 ? args[1] : "3";
+        bool gameplay = args.Length > 2 && args[2] == "gameplay";
+        string? save = gameplay && args.Length > 3 ? args[3] : null;
         var data = Path.Combine(Path.GetTempPath(), $"bw-splash-bench-{Environment.ProcessId}");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"Language\": 1}\n");
+        File.WriteAllText(Path.Combine(data, "preferences.json"), save != null ? "{\"Language\": 1, \"ToturialDone\": 1}\n" : "{\"Language\": 1}\n");
+        if (save != null) File.Copy(save, Path.Combine(data, "Marrowby.Data"), true);
         var frames = new List<(double ms, string scene, float fill)>();
         double activated = double.NaN;
         try
@@ -30,7 +35,7 @@ public static class SplashSwitchBench
             using var engine = Brindlewick.Program.StartGame(options);
             var clock = Stopwatch.StartNew();
             double last = -1;
-            int menuFrames = 0;
+            int menuFrames = 0, gameplayFrames = 0;
             engine.Scenes.SceneActivated += scene =>
             {
                 if (scene.Name == SceneNames.MainMenu) activated = clock.Elapsed.TotalMilliseconds - last;
@@ -42,7 +47,12 @@ public static class SplashSwitchBench
                 float fill = SceneObject.FindFirstOfType<Splash_>()?.progressLine?.FillAmount ?? float.NaN;
                 if (last >= 0) frames.Add((now - last, scene, fill));
                 last = now;
-                if (scene == SceneNames.MainMenu && ++menuFrames >= 90) e.Quit();
+                if (scene == SceneNames.MainMenu && ++menuFrames == 90)
+                {
+                    if (gameplay) Loading_Manager.LoadThroughLoadingScreen(SceneNames.Gameplay);
+                    else e.Quit();
+                }
+                if (scene == SceneNames.Gameplay && ++gameplayFrames >= 150) e.Quit();
             });
             engine.Run();
         }
@@ -70,7 +80,20 @@ public static class SplashSwitchBench
         }
         Console.WriteLine("frames -5..+5: " + string.Join(" ", frames[Math.Max(0, first - 5)..Math.Min(frames.Count, first + 6)].Select(f => f.ms.ToString("0.0", CultureInfo.InvariantCulture))));
         Console.WriteLine("splash line, last 5 frames: " + string.Join(" ", frames[Math.Max(0, first - 5)..first].Select(f => f.fill.ToString("0.000", CultureInfo.InvariantCulture))));
+        if (gameplay) ReportGameplay(frames);
         return 0;
+    }
+
+    /// <summary>The first frames of the gameplay scene: the longest and the median of its first 120.</summary>
+    static void ReportGameplay(List<(double ms, string scene, float fill)> frames)
+    {
+        int first = frames.FindIndex(f => f.scene == SceneNames.Gameplay);
+        if (first < 0) { Console.Error.WriteLine("the gameplay scene never opened"); return; }
+        var opening = frames[first..Math.Min(frames.Count, first + 120)];
+        double longest = opening.Max(f => f.ms);
+        Console.WriteLine(FormattableString.Invariant(
+            $"gameplay: longest of its first {opening.Count} frames {longest:0.0} ms at +{opening.FindIndex(f => f.ms == longest)}, median {Median(opening):0.0} ms, {opening.Count(f => f.ms > 100)} over 100 ms; the 5 frames before it: {string.Join(" ", frames[Math.Max(0, first - 5)..first].Select(f => f.ms.ToString("0.0", CultureInfo.InvariantCulture)))}"));
+        Console.WriteLine("gameplay frames 0..10: " + string.Join(" ", opening.Take(11).Select(f => f.ms.ToString("0.0", CultureInfo.InvariantCulture))));
     }
 
     static double Median(List<(double ms, string scene, float fill)> list)

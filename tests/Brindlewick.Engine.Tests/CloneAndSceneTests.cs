@@ -25,6 +25,41 @@ public class CloneAndSceneTests : EngineTest
         public void Fire() => FiredCount++;
     }
 
+    /// <summary>Records, when told the clone is complete, what it could see of the copy then.</summary>
+    public class Listener : Behaviour
+    {
+        public Transform? Child;
+        [NonSerialized] public bool ToldWithChildCopied;
+        [NonSerialized] public bool ToldAwake;
+        protected internal override void OnCloned()
+        {
+            ToldWithChildCopied = Child != null && Child.IsChildOf(Transform);
+            ToldAwake = Awoken;
+        }
+    }
+
+    /// <summary>Inherits the override without declaring its own.</summary>
+    public sealed class InheritedListener : Listener { }
+
+    [Fact]
+    public void Behaviours_that_listen_are_told_of_the_clone_once_their_fields_are_copied_and_before_they_wake()
+    {
+        var template = SceneObject.CreateTemplate("rig");
+        var part = new SceneObject("part", template.Transform);
+        template.AddComponent<Holder>();
+        template.AddComponent<Listener>(l => l.Child = part.Transform);
+        part.AddComponent<InheritedListener>(l => l.Child = part.Transform);
+
+        var copy = SceneObject.Instantiate(template);
+        foreach (var l in copy.GetComponentsInChildren<Listener>())
+        {
+            Assert.True(l.ToldWithChildCopied, l.GetType().Name);
+            Assert.False(l.ToldAwake, l.GetType().Name);
+        }
+        Assert.Equal(2, copy.GetComponentsInChildren<Listener>().Length);
+        Assert.All(template.GetComponentsInChildren<Listener>(includeInactive: true), l => Assert.False(l.ToldWithChildCopied));
+    }
+
     [Fact]
     public void A_clone_points_at_its_own_copies_and_shares_what_lies_outside()
     {

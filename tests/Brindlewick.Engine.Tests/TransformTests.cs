@@ -26,6 +26,32 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void The_inverse_follows_every_move_and_a_leaf_takes_children_later()
+    {
+        var parent = new SceneObject("parent");
+        var leaf = new SceneObject("leaf", parent.Transform);
+        Assert.Equal(0, leaf.Transform.ChildCount);
+        Assert.Empty(leaf.Transform.Children);
+        Assert.Null(leaf.Transform.Find("tip"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.Transform.GetChild(0));
+
+        // Asked once, then moved (itself, then through its parent): the matrix must never be the one asked before.
+        Near(new Vector3(1, 2, 3), leaf.Transform.InverseTransformPoint(new Vector3(1, 2, 3)));
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 3), leaf.Transform.InverseTransformPoint(new Vector3(1, 2, 3)));
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = MathUtil.FromEuler(0, 90, 0);
+        Near(new Vector3(0, 0, -1), leaf.Transform.InverseTransformPoint(leaf.Transform.TransformPoint(new Vector3(0, 0, -1))));
+        Near(new Vector3(0, -1, 0), leaf.Transform.InverseTransformPoint(new Vector3(10, 0, 0)));
+
+        var tip = new SceneObject("tip", leaf.Transform);
+        Assert.Same(tip.Transform, leaf.Transform.Find("tip"));
+        Assert.Same(tip.Transform, Assert.Single(leaf.Transform.Children));
+        tip.Transform.SetParent(null);
+        Assert.Equal(0, leaf.Transform.ChildCount);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_or_the_local_pose_as_asked()
     {
         var a = new SceneObject("a");

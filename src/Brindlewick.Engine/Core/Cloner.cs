@@ -28,7 +28,7 @@ internal static class Cloner
     sealed class Scratch
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Behaviour src, Behaviour dst)> Pairs = [];
+        public readonly List<(Behaviour src, Behaviour dst, TypeCopier copier)> Pairs = [];
     }
 
     // One spare per thread: a clone made while another is being copied (from a constructor, say) gets its own.
@@ -53,8 +53,7 @@ internal static class Cloner
             World.BuildingOverride = parent?.SceneObject.Scene ?? World.CreationScene();
             try
             {
-                copy = new SceneObject(original.Name);
-                copy.SetActive(false);
+                copy = new SceneObject(original.Name, null, active: false);
                 CopyObject(original, copy, map, pairs);
             }
             finally { World.BuildingOverride = previous; }
@@ -73,8 +72,10 @@ internal static class Cloner
             if (position.HasValue) t.Position = position.Value;
             if (rotation.HasValue) t.Rotation = rotation.Value;
 
-            foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
-            foreach (var (_, dst) in pairs) World.Call(dst, static b => b.OnCloned(), "OnCloned");
+            foreach (var (src, dst, copier) in pairs) copier.CopyFields(src, dst, map);
+            // Only the types that listen are told (most behaviours of a model are not).
+            foreach (var (_, dst, copier) in pairs)
+                if (copier.HearsOnCloned) World.Call(dst, static b => b.OnCloned(), "OnCloned");
         }
         finally
         {
@@ -88,7 +89,7 @@ internal static class Cloner
         return copy;
     }
 
-    static void CopyObject(SceneObject src, SceneObject dst, Dictionary<object, object> map, List<(Behaviour, Behaviour)> pairs)
+    static void CopyObject(SceneObject src, SceneObject dst, Dictionary<object, object> map, List<(Behaviour, Behaviour, TypeCopier)> pairs)
     {
         map[src] = dst;
         map[src.Transform] = dst.Transform;
@@ -102,17 +103,17 @@ internal static class Cloner
         foreach (var b in src._behaviours)
         {
             if (b.Destroyed) continue;
-            var nb = TypeCopier.For(b.GetType()).CreateBehaviour();
+            var copier = TypeCopier.For(b.GetType());
+            var nb = copier.CreateBehaviour();
             nb._enabled = b._enabled;
             dst.Attach(nb);
             map[b] = nb;
-            pairs.Add((b, nb));
+            pairs.Add((b, nb, copier));
         }
         for (int i = 0; i < st.ChildCount; i++)
         {
             var child = st.GetChild(i).SceneObject;
-            var nc = new SceneObject(child.Name, dst.Transform);
-            if (!child.ActiveSelf) nc.SetActive(false);
+            var nc = new SceneObject(child.Name, dst.Transform, child.ActiveSelf);
             CopyObject(child, nc, map, pairs);
         }
     }

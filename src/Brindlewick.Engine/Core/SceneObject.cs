@@ -18,14 +18,21 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object") : this(name, null) { }
 
-    public SceneObject(string name, Transform? parent)
+    public SceneObject(string name, Transform? parent) : this(name, parent, active: true) { }
+
+    /// <summary>An object that starts switched off when <paramref name="active"/> is false (a clone being built): it
+    /// never counts as switched on, so no activation change is reported for it.</summary>
+    internal SceneObject(string name, Transform? parent, bool active)
     {
         Name = name;
         Id = Interlocked.Increment(ref s_nextId);
         Transform = new Transform(this);
+        _activeSelf = active;
         if (parent != null)
         {
             _scene = parent.SceneObject._scene;
+            // Born under its parent: it is as active as the parent from the start, so joining it is no change of state.
+            _activeInHierarchy = active && parent.SceneObject._activeInHierarchy;
             Transform.SetParent(parent, false);
             _layer = parent.SceneObject._layer;
         }

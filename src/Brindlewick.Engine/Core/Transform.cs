@@ -12,10 +12,12 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    readonly List<Transform> _children = [];
+    // Most objects (the parts of a model, the units in a box) never have children, and few are ever asked for the
+    // world-to-local matrix: both are made when first needed, so each such object costs less memory to create.
+    List<Transform>? _children;
 
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    InverseMatrix? _worldToLocal;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
     bool _inverseDirty = true;
@@ -30,9 +32,9 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => _children is { } children ? children[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -80,12 +82,13 @@ public sealed class Transform
         get
         {
             Refresh();
+            var inverse = _worldToLocal ??= new InverseMatrix();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                Matrix4x4.Invert(_localToWorld, out inverse.Matrix);
                 _inverseDirty = false;
             }
-            return _worldToLocal;
+            return inverse.Matrix;
         }
     }
 
@@ -134,10 +137,10 @@ public sealed class Transform
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
 
         bool wasActive = SceneObject.ActiveInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         var oldParent = _parent;
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= []).Add(this);
         SceneObject.OnParentChanged(oldParent, wasActive);
 
         if (worldPositionStays)
@@ -154,14 +157,14 @@ public sealed class Transform
 
     public int GetSiblingIndex()
     {
-        if (_parent != null) return _parent._children.IndexOf(this);
+        if (_parent != null) return _parent._children!.IndexOf(this);
         return SceneObject.RootIndex();
     }
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) { SceneObject.SetRootIndex(index); return; }
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -182,7 +185,8 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current._children) if (c.Name == part) { next = c; break; }
+            if (current._children != null)
+                foreach (var c in current._children) if (c.Name == part) { next = c; break; }
             if (next == null) return null;
             current = next;
         }
@@ -193,10 +197,13 @@ public sealed class Transform
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => _children?.Remove(child);
 
     /// <summary>Makes room for <paramref name="count"/> children at once (a clone knows how many it will add).</summary>
-    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0) (_children ??= new List<Transform>(count)).EnsureCapacity(count);
+    }
 
     // Invariant: every descendant of a dirty transform is dirty too, so a dirty transform need not recurse again.
     void MarkDirty()
@@ -210,6 +217,7 @@ public sealed class Transform
 
     void MarkChildrenDirty()
     {
+        if (_children == null) return;
         foreach (var c in _children)
         {
             if (c._dirty) continue;
@@ -239,4 +247,10 @@ public sealed class Transform
     }
 
     public override string ToString() => $"Transform({Name})";
+
+    /// <summary>The cached world-to-local matrix, kept apart from the transform until it is first asked for.</summary>
+    sealed class InverseMatrix
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
+    }
 }

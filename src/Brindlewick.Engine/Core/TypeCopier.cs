@@ -34,7 +34,12 @@ internal sealed class TypeCopier
     {
         _type = type;
         Fields = Cloner.FieldsOf(type);
+        HearsOnCloned = typeof(Behaviour).IsAssignableFrom(type) && type.GetMethod("OnCloned", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+            Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
     }
+
+    /// <summary>A behaviour type that overrides OnCloned: its copies are told when the clone is complete.</summary>
+    public bool HearsOnCloned { get; }
 
     public static TypeCopier For(Type type) =>
         s_copiers.TryGetValue(type, out var copier) ? copier : s_copiers.GetOrAdd(type, static t => new TypeCopier(t));

@@ -44,6 +44,9 @@ public static class FontLibrary
         return f;
     }
 
+    /// <summary>Whether <paramref name="font"/> is already rasterised at <paramref name="pixelSize"/>'s step.</summary>
+    public static bool IsLoaded(Font font, int pixelSize) => s_fonts.ContainsKey((font.Path, SizeStep(pixelSize)));
+
     /// <summary>Sizes are rasterised in steps so that a fading or scaling text does not make a new atlas every frame.</summary>
     static int SizeStep(int px)
     {

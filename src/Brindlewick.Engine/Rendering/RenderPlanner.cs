@@ -116,6 +116,8 @@ internal sealed class RenderPlanner
         bool batching = RenderSettings.StaticBatching;
         if (batching)
         {
+            // Rebuilding the batches (a new scene, a shelf bought) takes from the same frame's budget as the bake.
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             if (Batcher.NeedsRebuild())
             {
                 foreach (var r in RenderRegistry.Renderers) if (StaticBatcher.Batchable(r)) _statics.Add(r);
@@ -127,7 +129,7 @@ internal sealed class RenderPlanner
             Baker.BudgetMilliseconds = RenderSettings.StaticLightBudget;
             // Lit per pixel, batches loop over the lamps themselves; lit per vertex, their lamp light is baked.
             bool baked = !p.Pipeline.PerPixelLighting;
-            if (baked) Baker.Update(Batcher.Batches);
+            if (baked) Baker.Update(Batcher.Batches, started);
             foreach (var b in Batcher.Batches)
             {
                 var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, IsBatch = true, DistanceSq = Vector3.DistanceSquared(b.Bounds.Center, p.CameraPosition), LightMask = LightsReaching(p, b.Bounds), Baked = baked && b.Baked };

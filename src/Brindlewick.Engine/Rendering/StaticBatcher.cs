@@ -35,6 +35,8 @@ internal sealed class StaticBatch
     public int CutCount;
     /// <summary>What each lamp that can reach the batch gives each vertex of the mesh, before its colour.</summary>
     public StaticLightBaker.LampShare[] Shares = [];
+    /// <summary>A new cut being worked out over frames; null when none is under way.</summary>
+    public StaticLightBaker.CutJob? Job;
 }
 
 /// <summary>

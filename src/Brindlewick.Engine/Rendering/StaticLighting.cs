@@ -33,7 +33,7 @@ internal struct BakedVertexLight
 internal sealed class StaticLightBaker
 {
     /// <summary>A point light as the bake sees it: where it is and how far it reaches (the cut), its colour when lit (the sum).</summary>
-    readonly record struct Lamp(long Id, Vector3 Position, Vector3 Color, float Range, float Intensity)
+    internal readonly record struct Lamp(long Id, Vector3 Position, Vector3 Color, float Range, float Intensity)
     {
         public long PlaceSignature => HashCode.Combine(Id, Position, Range, Intensity);
     }
@@ -47,13 +47,28 @@ internal sealed class StaticLightBaker
         public float[] Amount { get; } = amount;
     }
 
+    /// <summary>A batch's cut and lamp shares being worked out a step at a time, for the lamps that reached it when it
+    /// began (a lamp that moves meanwhile starts it afresh); the batch keeps its last bake until it is done.</summary>
+    internal sealed class CutJob
+    {
+        public long Place;
+        public IEnumerator<int> Steps = null!;
+        public List<Lamp> Reaching = [];
+        public float Ambient;
+        public Mesh? Mesh;
+        public LampShare[] Shares = [];
+        public BakedVertexLight[]? Baked;
+    }
+
+    /// <summary>How many vertices' light (towards one lamp, or from the room) one step of a cut works out at most.</summary>
+    internal const int PointsPerStep = 16;
+
     readonly List<Lamp> _lamps = [];
-    readonly List<Lamp> _reaching = [];
     readonly Dictionary<long, Light> _known = [];
     readonly Dictionary<long, Vector3> _litColours = [];
     long _geometrySignature;
     bool _lookedForLamps;
-    float _ambient;
+    int _tests;
     readonly Dictionary<(Vector3, Vector3), float> _openness = [];
     readonly Dictionary<(Vector3, Vector3, Vector3), float> _visibility = [];
 
@@ -67,18 +82,25 @@ internal sealed class StaticLightBaker
     public int CutCount { get; private set; }
     /// <summary>Raised with a batch's previous mesh when a bake gives it a new one, so the GPU layer can free its copy.</summary>
     public event Action<Mesh>? Replacing;
-    /// <summary>Milliseconds of cutting one frame may spend; 0 for no limit. Past it, the batches left are cut in the
-    /// next frames and drawn meanwhile with their lamps summed live, so a big first bake never holds a frame.</summary>
+    /// <summary>Milliseconds of cutting (and of rebuilding the batches it cuts) one frame may spend; 0 for no limit. The cut is made in small steps (the light
+    /// at one point, or a few vertices' shares of one lamp), and past the budget the frame stops after the step it is
+    /// in: the rest is cut in the next frames, from where it stopped, and the batches not done are drawn meanwhile with
+    /// their lamps summed live, so a big first bake never holds a frame.</summary>
     public double BudgetMilliseconds { get; set; }
     /// <summary>Whether some batches still wait for their cut (a bake spread over frames).</summary>
     public bool Pending { get; private set; }
+    /// <summary>Steps of cutting the last update made (tests and stats).</summary>
+    public int StepsLastUpdate { get; private set; }
+    /// <summary>Lights of a lamp or of the room worked out at a point in the last update (tests and stats).</summary>
+    public int TestsLastUpdate { get; private set; }
 
     // A bake spread over frames is reported once, when it is complete.
     int _reportedCuts, _reportedSums;
     double _reportedMilliseconds;
 
-    /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed.</summary>
-    public void Update(IReadOnlyList<StaticBatch> batches)
+    /// <summary>Makes every lit batch's baked light match the live point lights; cheap when nothing changed. The
+    /// budget counts from <paramref name="started"/> (a timestamp), when the frame's static work began.</summary>
+    public void Update(IReadOnlyList<StaticBatch> batches, long started = 0)
     {
         long geometry = HashCode.Combine(Occluders.Signature, CellEdge, Fog);
         if (geometry != _geometrySignature)
@@ -87,26 +109,39 @@ internal sealed class StaticLightBaker
             // near the boxes that came or went (a shelf bought), so only that part costs rays again.
             _geometrySignature = geometry;
             Forget(Occluders.Changed);
-            foreach (var batch in batches) batch.Cut = batch.Baked = false;
+            foreach (var batch in batches)
+            {
+                batch.Cut = batch.Baked = false;
+                batch.Job = null;
+            }
             _lookedForLamps = false;
         }
         CollectLamps();
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (started == 0 || started > now) started = now;
         long budget = BudgetMilliseconds > 0 ? (long)(BudgetMilliseconds * System.Diagnostics.Stopwatch.Frequency / 1000) : long.MaxValue;
-        int cut = 0, summed = 0;
+        int cut = 0, summed = 0, steps = 0;
+        _tests = 0;
         bool pending = false;
         foreach (var batch in batches)
         {
             long place = PlaceSignatureFor(batch);
             if (!batch.Cut || batch.CutSignature != place)
             {
-                if (cut > 0 && System.Diagnostics.Stopwatch.GetTimestamp() - started > budget)
+                batch.Baked = false;
+                bool done = false;
+                while (steps == 0 || System.Diagnostics.Stopwatch.GetTimestamp() - started <= budget)
                 {
-                    batch.Baked = false;
+                    if (batch.Job is not { } job || job.Place != place) batch.Job = job = Begin(batch, place);
+                    steps++;
+                    if (!job.Steps.MoveNext()) { done = true; break; }
+                }
+                if (!done)
+                {
                     pending = true;
                     continue;
                 }
-                CutAndShare(batch);
+                Finish(batch);
                 batch.CutSignature = place;
                 batch.Cut = true;
                 batch.Baked = false;
@@ -124,9 +159,11 @@ internal sealed class StaticLightBaker
             summed++;
         }
         Pending = pending;
+        StepsLastUpdate = steps;
+        TestsLastUpdate = _tests;
         _reportedCuts += cut;
         _reportedSums += summed;
-        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _reportedMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalMilliseconds;
         if (pending || _reportedSums == 0) return;
         Log.Info($"Static light baked: {_reportedCuts} batches cut, {_reportedSums} summed, {Occluders.Count} occluders, {_lamps.Count} lamps, {_reportedMilliseconds:0} ms");
         _reportedCuts = _reportedSums = 0;
@@ -190,49 +227,79 @@ internal sealed class StaticLightBaker
     static bool Reaches(in Lamp lamp, in Bounds b) =>
         Vector3.DistanceSquared(Vector3.Clamp(lamp.Position, b.Min, b.Max), lamp.Position) < lamp.Range * lamp.Range;
 
-    /// <summary>Cuts the batch for all the lamps that can reach it as if they were lit, and works out each one's share.</summary>
-    void CutAndShare(StaticBatch batch)
+    /// <summary>Starts cutting the batch for all the lamps that can reach it as if they were lit.</summary>
+    CutJob Begin(StaticBatch batch, long place)
     {
-        _reaching.Clear();
+        var job = new CutJob { Place = place };
         var bounds = batch.Bounds;
-        if (Lit(batch)) foreach (var lamp in _lamps) if (Reaches(lamp, bounds)) _reaching.Add(lamp);
+        if (Lit(batch)) foreach (var lamp in _lamps) if (Reaches(lamp, bounds)) job.Reaching.Add(lamp);
         var ambient = RenderSettings.AmbientColor;
         // Roughly the ambient light a surface gets, which hides small steps in the lamp light on top of it.
-        _ambient = 0.85f * (ambient.R * ambient.R * 0.3f + ambient.G * ambient.G * 0.59f + ambient.B * ambient.B * 0.11f);
+        job.Ambient = 0.85f * (ambient.R * ambient.R * 0.3f + ambient.G * ambient.G * 0.59f + ambient.B * ambient.B * 0.11f);
+        job.Steps = CutSteps(batch, job).GetEnumerator();
+        return job;
+    }
 
-        var mesh = Fog ? Tessellator.Tessellate(batch.Source, CellEdge)
-            : Lit(batch) ? Tessellator.Tessellate(batch.Source, CellEdge, Shown)
-            : batch.Source;
-        batch.Shares = Lit(batch) ? Shares(mesh) : [];
+    /// <summary>The cut, then each vertex's openness to the room, then each reaching lamp's share of every vertex, a
+    /// step at a time.</summary>
+    IEnumerable<int> CutSteps(StaticBatch batch, CutJob job)
+    {
+        bool lit = Lit(batch);
+        var mesh = batch.Source;
+        if (Fog || lit)
+        {
+            var cut = new Tessellator.Cut(batch.Source, CellEdge, Fog ? null : (p, n) => Shown(job, p, n));
+            foreach (var step in cut.Steps()) yield return step;
+            mesh = cut.Result;
+        }
+        job.Mesh = mesh;
+        if (!lit) yield break;
+
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var baked = new BakedVertexLight[vertices.Length];
+        for (int from = 0; from < vertices.Length; from += PointsPerStep)
+        {
+            for (int i = from; i < Math.Min(vertices.Length, from + PointsPerStep); i++)
+                baked[i].Ambient = Openness(vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
+            yield return 1;
+        }
+        var shares = new List<LampShare>(job.Reaching.Count);
+        foreach (var lamp in job.Reaching)
+        {
+            var amount = new float[vertices.Length];
+            bool any = false;
+            for (int from = 0; from < vertices.Length; from += PointsPerStep)
+            {
+                for (int i = from; i < Math.Min(vertices.Length, from + PointsPerStep); i++)
+                {
+                    amount[i] = Amount(lamp, vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
+                    any |= amount[i] > 0f;
+                }
+                yield return 1;
+            }
+            if (any) shares.Add(new LampShare(lamp.Id, lamp.Position, amount));
+        }
+        job.Shares = [.. shares];
+        job.Baked = baked;
+    }
+
+    /// <summary>Gives the batch the mesh and shares its finished cut worked out.</summary>
+    void Finish(StaticBatch batch)
+    {
+        var job = batch.Job!;
+        batch.Job = null;
+        var mesh = job.Mesh!;
+        batch.Shares = job.Shares;
+        if (job.Baked != null)
+        {
+            mesh.BakedLighting = job.Baked;
+            mesh.BakedLightingVersion++;
+        }
         if (mesh == batch.Mesh) return;
         var previous = batch.Mesh;
         batch.Mesh = mesh;
         if (previous != batch.Source) Replacing?.Invoke(previous);
-    }
-
-    /// <summary>Each reaching lamp's share of every vertex, and each vertex's openness to the room.</summary>
-    LampShare[] Shares(Mesh mesh)
-    {
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var baked = new BakedVertexLight[vertices.Length];
-        for (int i = 0; i < vertices.Length; i++)
-            baked[i].Ambient = Openness(vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
-        mesh.BakedLighting = baked;
-        mesh.BakedLightingVersion++;
-        var shares = new List<LampShare>(_reaching.Count);
-        foreach (var lamp in _reaching)
-        {
-            var amount = new float[vertices.Length];
-            bool any = false;
-            for (int i = 0; i < vertices.Length; i++)
-            {
-                amount[i] = Amount(lamp, vertices[i], i < normals.Length ? normals[i] : Vector3.UnitY);
-                any |= amount[i] > 0f;
-            }
-            if (any) shares.Add(new LampShare(lamp.Id, lamp.Position, amount));
-        }
-        return [.. shares];
     }
 
     /// <summary>Sums the lit lamps' shares into the mesh's baked light (and the direction the most of it comes from).</summary>
@@ -269,6 +336,7 @@ internal sealed class StaticLightBaker
     /// <summary>One lamp's diffuse light at a point facing a normal, before its colour, as the vertex-lit shader sums it.</summary>
     float Amount(in Lamp lamp, Vector3 p, Vector3 n)
     {
+        _tests++;
         var d = lamp.Position - p;
         float dist2 = d.LengthSquared(), r2 = lamp.Range * lamp.Range;
         if (dist2 >= r2) return 0f;
@@ -279,10 +347,10 @@ internal sealed class StaticLightBaker
     }
 
     /// <summary>All reaching lamps' light at a point, as lit (the cut is judged with every lamp on).</summary>
-    Vector3 LampLight(Vector3 p, Vector3 n)
+    Vector3 LampLight(CutJob job, Vector3 p, Vector3 n)
     {
         var light = Vector3.Zero;
-        foreach (var lamp in _reaching)
+        foreach (var lamp in job.Reaching)
         {
             float amount = Amount(lamp, p, n);
             if (amount > 0f) light += lamp.Color * amount;
@@ -314,15 +382,16 @@ internal sealed class StaticLightBaker
 
     float Openness(Vector3 p, Vector3 n)
     {
+        _tests++;
         if (Occluders.Count == 0 || !Occluders.InRegion(p)) return 1f;
         if (!_openness.TryGetValue((p, n), out float v)) _openness[(p, n)] = v = Occluders.AmbientVisibility(p, n);
         return v;
     }
 
     /// <summary>How the lamp light at a point looks on screen, for judging how finely a face must be cut.</summary>
-    Vector3 Shown(Vector3 p, Vector3 n)
+    Vector3 Shown(CutJob job, Vector3 p, Vector3 n)
     {
-        var x = LampLight(p, n) + new Vector3(_ambient * Openness(p, n));
+        var x = LampLight(job, p, n) + new Vector3(job.Ambient * Openness(p, n));
         return new Vector3(Display(x.X), Display(x.Y), Display(x.Z));
     }
 

@@ -28,34 +28,140 @@ internal static class Tessellator
     /// re-bake of small things sends only their light again.</summary>
     public static Mesh Tessellate(Mesh source, float maxEdge, LightProbe? light = null)
     {
-        var v = source.Vertices; var idx = source.Indices;
-        bool any = false;
-        for (int t = 0; t + 2 < idx.Length && !any; t += 3) any = Longest(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]) > maxEdge;
-        if (!any) return source;
+        var cut = new Cut(source, maxEdge, light);
+        foreach (var _ in cut.Steps()) { }
+        return cut.Result;
+    }
 
-        var builder = new Builder(source, v.Length * 2, idx.Length * 2);
-        bool cut = false;
-        for (int t = 0; t + 2 < idx.Length;)
+    /// <summary>
+    /// A cut worked out a little at a time: each step of <see cref="Steps"/> looks at the light at one point (or
+    /// builds a run of faces that need no look), so a bake with a time budget can stop between any two and go on
+    /// later from there. Run to the end, it gives exactly the mesh <see cref="Tessellate"/> gives.
+    /// </summary>
+    internal sealed class Cut(Mesh source, float maxEdge, LightProbe? light)
+    {
+        /// <summary>Faces built between two steps when none of them needs a look at the light.</summary>
+        const int FacesPerStep = 64;
+        (int m, int k) _best;
+        bool _fits;
+
+        /// <summary>The cut mesh once <see cref="Steps"/> has run to its end (the source until then).</summary>
+        public Mesh Result => _result ?? source;
+        Mesh? _result;
+
+        public IEnumerable<int> Steps()
         {
-            if (t + 5 < idx.Length && AsQuad(source, t) is { } quad)
+            var v = source.Vertices; var idx = source.Indices;
+            bool any = false;
+            for (int t = 0; t + 2 < idx.Length && !any; t += 3) any = Longest(v[idx[t]], v[idx[t + 1]], v[idx[t + 2]]) > maxEdge;
+            if (!any) yield break;
+
+            var builder = new Builder(source, v.Length * 2, idx.Length * 2);
+            bool cut = false;
+            int faces = 0;
+            for (int t = 0; t + 2 < idx.Length;)
             {
-                Vector3 u = v[quad.c1] - v[quad.c0], w = v[quad.c3] - v[quad.c0];
-                var (m, k) = u.Length() <= SmallFace && w.Length() <= SmallFace ? (1, 1) : GridSize(u, w, maxEdge);
-                if (light != null) (m, k) = Coarsest(source, quad, m, k, light);
-                builder.Grid(quad, m, k);
-                cut |= m * k > 1;
-                t += 6;
-                continue;
+                if (t + 5 < idx.Length && AsQuad(source, t) is { } quad)
+                {
+                    Vector3 u = v[quad.c1] - v[quad.c0], w = v[quad.c3] - v[quad.c0];
+                    var (m, k) = u.Length() <= SmallFace && w.Length() <= SmallFace ? (1, 1) : GridSize(u, w, maxEdge);
+                    if (light != null)
+                    {
+                        foreach (var step in Coarsest(quad, m, k, light)) yield return step;
+                        (m, k) = _best;
+                    }
+                    builder.Grid(quad, m, k);
+                    cut |= m * k > 1;
+                    t += 6;
+                }
+                else
+                {
+                    int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+                    float longest = Longest(v[a], v[b], v[c]);
+                    int steps = longest <= SmallFace ? 1 : Math.Clamp((int)MathF.Ceiling(longest / maxEdge), 1, MaxSteps);
+                    if (light != null && steps > 1)
+                    {
+                        foreach (var step in FitsWhole(a, b, c, steps, light)) yield return step;
+                        if (_fits) steps = 1;
+                    }
+                    builder.Triangle(a, b, c, steps);
+                    cut |= steps > 1;
+                    t += 3;
+                }
+                if (++faces % FacesPerStep == 0) yield return 0;
             }
-            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-            float longest = Longest(v[a], v[b], v[c]);
-            int steps = longest <= SmallFace ? 1 : Math.Clamp((int)MathF.Ceiling(longest / maxEdge), 1, MaxSteps);
-            if (light != null && steps > 1 && FitsWhole(source, a, b, c, steps, light)) steps = 1;
-            builder.Triangle(a, b, c, steps);
-            cut |= steps > 1;
-            t += 3;
+            _result = cut ? builder.ToMesh(source.Name) : source;
         }
-        return cut ? builder.ToMesh(source.Name) : source;
+
+        /// <summary>The fewest cells, from the full m0×k0 grid down, that still show the face's light as the full
+        /// grid does (left in <see cref="_best"/>); a step after each look at the light.</summary>
+        IEnumerable<int> Coarsest((int c0, int c1, int c2, int c3) q, int m0, int k0, LightProbe light)
+        {
+            _best = (m0, k0);
+            if (m0 * k0 <= 1) yield break;
+            var v = source.Vertices; var n = source.Normals;
+            var reference = new Vector3[(m0 + 1) * (k0 + 1)];
+            for (int j = 0; j <= k0; j++)
+                for (int i = 0; i <= m0; i++)
+                {
+                    float s = i / (float)m0, t = j / (float)k0;
+                    reference[j * (m0 + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
+                    yield return 1;
+                }
+            for (int f = 2; ; f++)
+            {
+                int m = (m0 + f - 1) / f, k = (k0 + f - 1) / f;
+                if ((m, k) == _best) continue;
+                foreach (var step in GridFits(q, m, k, m0, k0, reference, light)) yield return step;
+                if (!_fits) yield break;
+                _best = (m, k);
+                if (m == 1 && k == 1) yield break;
+            }
+        }
+
+        /// <summary>Whether an m×k grid, lit at its own vertices and interpolated as the rasteriser does across each
+        /// cell's two triangles, matches the reference light at every vertex of the full grid (left in <see cref="_fits"/>).</summary>
+        IEnumerable<int> GridFits((int c0, int c1, int c2, int c3) q, int m, int k, int m0, int k0, Vector3[] reference, LightProbe light)
+        {
+            var v = source.Vertices; var n = source.Normals;
+            var lit = new Vector3[(m + 1) * (k + 1)];
+            for (int j = 0; j <= k; j++)
+                for (int i = 0; i <= m; i++)
+                {
+                    float s = i / (float)m, t = j / (float)k;
+                    lit[j * (m + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
+                    yield return 1;
+                }
+            _fits = Matches(m, k, m0, k0, lit, reference);
+        }
+
+        /// <summary>Whether a triangle left whole shows its light as its n×n grid would, at that grid's vertices (left
+        /// in <see cref="_fits"/>).</summary>
+        IEnumerable<int> FitsWhole(int a, int b, int c, int steps, LightProbe light)
+        {
+            var v = source.Vertices; var n = source.Normals;
+            Vector3 At(float wa, float wb, float wc)
+            {
+                var nn = n[a] * wa + n[b] * wb + n[c] * wc;
+                return light(v[a] * wa + v[b] * wb + v[c] * wc, nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[a]);
+            }
+            _fits = false;
+            Vector3 la = At(1, 0, 0);
+            yield return 1;
+            Vector3 lb = At(0, 1, 0);
+            yield return 1;
+            Vector3 lc = At(0, 0, 1);
+            yield return 1;
+            for (int i = 0; i <= steps; i++)
+                for (int j = 0; j <= i; j++)
+                {
+                    float wb = (i - j) / (float)steps, wc = j / (float)steps, wa = 1f - wb - wc;
+                    bool off = Difference(la * wa + lb * wb + lc * wc, At(wa, wb, wc)) > Tolerance;
+                    yield return 1;
+                    if (off) yield break;
+                }
+            _fits = true;
+        }
     }
 
     /// <summary>The corners c0..c3 (counter-clockwise) when triangles t and t+1 are the halves (c0,c1,c3) and
@@ -114,40 +220,11 @@ internal static class Tessellator
 
     static float Difference(Vector3 a, Vector3 b) => MathF.Max(MathF.Abs(a.X - b.X), MathF.Max(MathF.Abs(a.Y - b.Y), MathF.Abs(a.Z - b.Z)));
 
-    /// <summary>The fewest cells, from the full m0×k0 grid down, that still show the face's light as the full grid does.</summary>
-    static (int m, int k) Coarsest(Mesh mesh, (int c0, int c1, int c2, int c3) q, int m0, int k0, LightProbe light)
+    /// <summary>Whether an m×k grid lit at its own vertices, interpolated as the rasteriser does across each cell's two
+    /// triangles (cut from b to d: (a, b, d) below that diagonal, (b, c, d) above it), matches the reference light of the
+    /// full m0×k0 grid at its every vertex.</summary>
+    static bool Matches(int m, int k, int m0, int k0, Vector3[] lit, Vector3[] reference)
     {
-        if (m0 * k0 <= 1) return (m0, k0);
-        var v = mesh.Vertices; var n = mesh.Normals;
-        var reference = new Vector3[(m0 + 1) * (k0 + 1)];
-        for (int j = 0; j <= k0; j++)
-            for (int i = 0; i <= m0; i++)
-            {
-                float s = i / (float)m0, t = j / (float)k0;
-                reference[j * (m0 + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
-            }
-        var best = (m0, k0);
-        for (int f = 2; ; f++)
-        {
-            int m = (m0 + f - 1) / f, k = (k0 + f - 1) / f;
-            if ((m, k) == best) continue;
-            if (!GridFits(v, n, q, m, k, m0, k0, reference, light)) return best;
-            best = (m, k);
-            if (m == 1 && k == 1) return best;
-        }
-    }
-
-    /// <summary>Whether an m×k grid, lit at its own vertices and interpolated as the rasteriser does across each cell's
-    /// two triangles, matches the reference light at every vertex of the full grid.</summary>
-    static bool GridFits(Vector3[] v, Vector3[] n, (int c0, int c1, int c2, int c3) q, int m, int k, int m0, int k0, Vector3[] reference, LightProbe light)
-    {
-        var lit = new Vector3[(m + 1) * (k + 1)];
-        for (int j = 0; j <= k; j++)
-            for (int i = 0; i <= m; i++)
-            {
-                float s = i / (float)m, t = j / (float)k;
-                lit[j * (m + 1) + i] = light(QuadPoint(v, q, s, t), QuadNormal(n, q, s, t));
-            }
         for (int j0 = 0; j0 <= k0; j0++)
             for (int i0 = 0; i0 <= m0; i0++)
             {
@@ -156,28 +233,8 @@ internal static class Tessellator
                 float u = s - ci, w = t - cj;
                 var a = lit[cj * (m + 1) + ci]; var b = lit[cj * (m + 1) + ci + 1];
                 var d = lit[(cj + 1) * (m + 1) + ci]; var c = lit[(cj + 1) * (m + 1) + ci + 1];
-                // Cells are cut from b to d: (a, b, d) below that diagonal, (b, c, d) above it.
                 var shown = u + w <= 1f ? a + (b - a) * u + (d - a) * w : b * (1f - w) + c * (u + w - 1f) + d * (1f - u);
                 if (Difference(shown, reference[j0 * (m0 + 1) + i0]) > Tolerance) return false;
-            }
-        return true;
-    }
-
-    /// <summary>Whether a triangle left whole shows its light as its n×n grid would, at that grid's vertices.</summary>
-    static bool FitsWhole(Mesh mesh, int a, int b, int c, int steps, LightProbe light)
-    {
-        var v = mesh.Vertices; var n = mesh.Normals;
-        Vector3 At(float wa, float wb, float wc)
-        {
-            var nn = n[a] * wa + n[b] * wb + n[c] * wc;
-            return light(v[a] * wa + v[b] * wb + v[c] * wc, nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : n[a]);
-        }
-        Vector3 la = At(1, 0, 0), lb = At(0, 1, 0), lc = At(0, 0, 1);
-        for (int i = 0; i <= steps; i++)
-            for (int j = 0; j <= i; j++)
-            {
-                float wb = (i - j) / (float)steps, wc = j / (float)steps, wa = 1f - wb - wc;
-                if (Difference(la * wa + lb * wb + lc * wc, At(wa, wb, wc)) > Tolerance) return false;
             }
         return true;
     }

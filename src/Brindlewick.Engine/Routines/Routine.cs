@@ -5,8 +5,22 @@ namespace Brindlewick.Engine;
 /// <summary>A timed routine: an iterator that the frame loop resumes after its waits. See <see cref="Behaviour.StartRoutine"/>.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    /// <summary>The iterator running now; the ones it was started from wait in <see cref="_outer"/>. Most routines
+    /// never start a nested one, so that stack is made only when one does.</summary>
+    IEnumerator? _top;
+    Stack<IEnumerator>? _outer;
+
     internal Routine(Behaviour? owner) => Owner = owner;
+
+    internal IEnumerator? Top => _top;
+
+    internal void Push(IEnumerator iterator)
+    {
+        if (_top != null) (_outer ??= new Stack<IEnumerator>()).Push(_top);
+        _top = iterator;
+    }
+
+    internal void Pop() => _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
 
     internal Behaviour? Owner { get; }
     internal object? Waiting;
@@ -86,12 +100,12 @@ internal sealed class RoutineScheduler
             routine.IsRunning = false;
             return routine;
         }
-        routine.Stack.Push(iterator);
+        routine.Push(iterator);
         _routines.Add(routine);
         if (owner != null)
         {
             // Each behaviour keeps its own routines, so stopping them looks at those alone, not at every routine.
-            var owned = owner.OwnedRoutines ??= [];
+            var owned = owner.OwnedRoutines ??= new List<Routine>(4);
             if (owned.Count >= 8) owned.RemoveAll(static r => !r.IsRunning);
             owned.Add(routine);
         }
@@ -162,8 +176,7 @@ internal sealed class RoutineScheduler
     {
         while (r.IsRunning)
         {
-            if (r.Stack.Count == 0) { r.IsRunning = false; return; }
-            var top = r.Stack.Peek();
+            if (r.Top is not { } top) { r.IsRunning = false; return; }
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -172,9 +185,9 @@ internal sealed class RoutineScheduler
                 r.IsRunning = false;
                 return;
             }
-            if (!moved) { r.Stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             var yielded = top.Current;
-            if (yielded is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            if (yielded is IEnumerator nested) { r.Push(nested); continue; }
             r.Waiting = yielded;
             r.YieldFrame = _time.FrameCount;
             r.ResumeAt = yielded switch

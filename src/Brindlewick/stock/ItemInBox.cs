@@ -44,6 +44,7 @@ public sealed class ItemInBox : Behaviour
         remaining = Math.Clamp(remaining, 0, Capacity);
         usedQuantity = Capacity - remaining;
         removed_Item.Clear();
+        removed_Item.EnsureCapacity(Capacity - remaining);
         for (int k = 0; k < totalItemsInBox.Length; k++)
         {
             var slot = totalItemsInBox[k];

@@ -163,6 +163,7 @@ public sealed partial class ProductManager
         foreach (var other in boxesInShop)
             if (other.IsAlive() && other.SceneObject.ActiveInHierarchy) piles.Add(other.Transform.Position, BoxSize(other.SceneObject));
         var sizes = new Dictionary<SceneObject, Vector3>();
+        boxesInShop.EnsureCapacity(boxesInShop.Count + DataManager.Instance.Data.itemBoxMain.Count);
         foreach (var record in DataManager.Instance.Data.itemBoxMain)
         {
             var row = BoxRow(record.productType);

@@ -129,24 +129,87 @@ public class StaticLightingTests : EngineTest
         Assert.Equal(1.5f * fall * fall * Vector3.Normalize(toLamp).Y, below.Light.X, 3);
     }
 
-    [Fact]
-    public void A_bake_over_its_budget_is_spread_over_frames_and_lit_live_meanwhile()
+    void Shelves()
     {
         for (int i = 0; i < 6; i++)
             Static($"shelf {i}", Primitives.Cube, new Vector3(-2.5f + i, 0.5f, -2), new Vector3(0.9f, 1, 0.4f), new Material($"shelf {i}", Color.Grey));
+        Lamp(new Vector3(-2, 1.8f, 1), new Color(0.6f, 0.8f, 1f), intensity: 1.2f, range: 4f);
         Frame();
-        RenderSettings.StaticLightBudget = 1e-6; // one cut a frame
+    }
+
+    [Fact]
+    public void A_bake_over_its_budget_is_spread_over_frames_and_lit_live_meanwhile()
+    {
+        Shelves();
+        RenderSettings.StaticLightBudget = 1e-9; // one step a frame
 
         var first = Plan();
         Assert.True(Renderer.Planner.Baker.Pending);
-        Assert.Contains(first.Opaque, i => i.IsBatch && !i.Baked);
-        Assert.Contains(first.Opaque, i => i.IsBatch && i.Baked);
-
-        for (int frame = 0; frame < 20 && Renderer.Planner.Baker.Pending; frame++) Plan();
+        Assert.All(first.Opaque, i => Assert.False(i.IsBatch && i.Baked));
+        bool mixed = false;
+        int frames = 1;
+        for (; frames < 100_000 && Renderer.Planner.Baker.Pending; frames++)
+        {
+            var plan = Plan();
+            mixed |= plan.Opaque.Any(i => i.IsBatch && i.Baked) && plan.Opaque.Any(i => i.IsBatch && !i.Baked);
+        }
+        Assert.True(mixed, "some batches are drawn baked while others still wait");
         Assert.False(Renderer.Planner.Baker.Pending);
+        Assert.True(frames > 10 * Renderer.Planner.Batcher.Batches.Count, $"{frames} frames for {Renderer.Planner.Batcher.Batches.Count} batches: big batches are cut over many frames");
         Assert.All(Plan().Opaque, item => Assert.True(item.Baked));
         var (_, below) = BakedNear(_floor, Vector3.Zero);
         Assert.True(below.Light.X > 0.5f, "the lamp's light is in the floor once the bake is done");
+    }
+
+    /// <summary>Every batch's cut vertices and baked light, to compare bakes exactly.</summary>
+    static List<(Vector3[] vertices, int[] indices, BakedVertexLight[]? light)> Baked(RenderPlanner planner) =>
+        [.. planner.Batcher.Batches.Select(b => (b.Mesh.Vertices, b.Mesh.Indices, b.Mesh.BakedLighting))];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bake_in_many_small_steps_gives_exactly_the_light_of_a_bake_in_one_go(bool lampMovedMidway)
+    {
+        Shelves();
+        var once = new RenderPlanner();
+        var stepped = new RenderPlanner();
+        if (!lampMovedMidway) once.Build(_camera, 1280, 720);
+
+        RenderSettings.StaticLightBudget = 1e-9;
+        int frames = 0, floorSteps = 0;
+        bool moved = false;
+        do
+        {
+            stepped.Build(_camera, 1280, 720);
+            // The lamp moves while the floor's cut is half done: that cut starts again for the lamp's new place.
+            if (stepped.Batcher.Batches.Single(b => b.Material == _floor.Material).Job != null) floorSteps++;
+            if (lampMovedMidway && !moved && floorSteps == 50)
+            {
+                _lamp.Transform.Position += new Vector3(0.5f, 0, 0.5f);
+                moved = true;
+            }
+            // No step runs past the budget by more than one: the light at one point for each lamp, or a run of vertices.
+            Assert.True(stepped.Baker.StepsLastUpdate <= 1, $"{stepped.Baker.StepsLastUpdate} steps in frame {frames}");
+            Assert.True(stepped.Baker.TestsLastUpdate <= StaticLightBaker.PointsPerStep, $"{stepped.Baker.TestsLastUpdate} points worked out in frame {frames}");
+        }
+        while (stepped.Baker.Pending && ++frames < 200_000);
+        Assert.False(stepped.Baker.Pending);
+        Assert.True(frames > 300, $"{frames} frames");
+        Assert.Equal(lampMovedMidway, moved);
+
+        RenderSettings.StaticLightBudget = 0;
+        if (lampMovedMidway) once.Build(_camera, 1280, 720);
+        var expected = Baked(once);
+        var actual = Baked(stepped);
+        Assert.Equal(expected.Count, actual.Count);
+        for (int b = 0; b < expected.Count; b++)
+        {
+            Assert.Equal(expected[b].vertices, actual[b].vertices);
+            Assert.Equal(expected[b].indices, actual[b].indices);
+            Assert.Equal(expected[b].light is null, actual[b].light is null);
+            if (expected[b].light is { } light) Assert.Equal(light, actual[b].light!);
+        }
+        Assert.Contains(expected, b => b.light != null && b.light.Any(l => l.Light.X > 0.1f && l.Ambient < 0.9f));
     }
 
     public static TheoryData<string> LampChanges =>

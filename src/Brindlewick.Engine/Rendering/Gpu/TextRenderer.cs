@@ -36,7 +36,7 @@ internal sealed class TextRenderer
     }
 
     readonly Dictionary<uint, Dictionary<int, int>> _glyphIndex = [];
-    readonly HashSet<uint> _mipmapped = [];
+    static readonly HashSet<uint> s_mipmapped = [];
     readonly Dictionary<uint, FontBatch> _batches = [];
     long _signature = -1;
 
@@ -91,6 +91,17 @@ internal sealed class TextRenderer
         }
     }
 
+    /// <summary>The atlas 3D texts in a font are cut from, with its mipmaps (made on first use).</summary>
+    internal static Raylib_cs.Font Atlas(Font font)
+    {
+        var atlas = FontLibrary.Get(font, AtlasPixelSize);
+        EnsureMipmaps(atlas);
+        return atlas;
+    }
+
+    /// <summary>Whether the atlas 3D texts in a font are cut from is made.</summary>
+    internal static bool AtlasReady(Font font) => FontLibrary.IsLoaded(font, AtlasPixelSize);
+
     /// <summary>The text's glyph quads in its local space, laid out again only when one of its settings changed.</summary>
     GlyphLayout? Layout(Text3D t)
     {
@@ -100,7 +111,7 @@ internal sealed class TextRenderer
             return cached;
 
         Raylib_cs.Font font;
-        try { font = FontLibrary.Get(t.Bold ? Font.DefaultBold : Font.Default, AtlasPixelSize); }
+        try { font = Atlas(t.Bold ? Font.DefaultBold : Font.Default); }
         catch (ContentException e)
         {
             Log.Error($"3D text '{t.Name}' cannot be drawn: {e.Message}");
@@ -119,7 +130,6 @@ internal sealed class TextRenderer
 
     unsafe void BuildQuads(Raylib_cs.Font font, Text3D t, GlyphLayout layout)
     {
-        EnsureMipmaps(font);
         var index = GlyphIndex(font);
         float atlasW = font.Texture.Width, atlasH = font.Texture.Height;
         float pad = font.GlyphPadding;
@@ -181,9 +191,9 @@ internal sealed class TextRenderer
         return map;
     }
 
-    void EnsureMipmaps(Raylib_cs.Font font)
+    static void EnsureMipmaps(Raylib_cs.Font font)
     {
-        if (!_mipmapped.Add(font.Texture.Id)) return;
+        if (!s_mipmapped.Add(font.Texture.Id)) return;
         var tex = font.Texture;
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
@@ -194,7 +204,7 @@ internal sealed class TextRenderer
         foreach (var b in _batches.Values) GpuResources.Release(b.Mesh);
         _batches.Clear();
         _glyphIndex.Clear();
-        _mipmapped.Clear();
+        s_mipmapped.Clear();
         _signature = -1;
     }
 }

@@ -98,13 +98,6 @@ public static class ProductModels
         t.AddComponent<Pickable>();
         t.AddComponent<Outline>(o => o.Enabled = false);
 
-        var card = new SceneObject("Carton", t.Transform);
-        card.AddComponent<MeshRenderer>(r => { r.Mesh = CartonMesh(size); r.Material = Palette.Cardboard; });
-        var tape = new SceneObject("Tape", t.Transform);
-        tape.AddComponent<MeshRenderer>(r => { r.Mesh = TapeMesh(size); r.Material = Palette.Tape; });
-        var label = new SceneObject("Labels", t.Transform);
-        label.AddComponent<MeshRenderer>(r => { r.Mesh = LabelMesh(size, listing); r.Material = ProductArt.Material(listing); });
-
         var (columns, _, cell) = CartonGrid(kind, capacity);
         var slots = new SceneObject[capacity];
         float floor = -h.Y + Wall;
@@ -123,6 +116,11 @@ public static class ProductModels
             b.productType = listing.productType;
             b.totalItemsInBox = slots;
         });
+        // The carton, its tape and its printed labels sit where the box is, so they are drawn by the box itself rather
+        // than by three objects of their own: every box restored or delivered has three objects fewer to create.
+        t.AddComponent<MeshRenderer>(r => { r.Mesh = CartonMesh(size); r.Material = Palette.Cardboard; });
+        t.AddComponent<MeshRenderer>(r => { r.Mesh = TapeMesh(size); r.Material = Palette.Tape; });
+        t.AddComponent<MeshRenderer>(r => { r.Mesh = LabelMesh(size, listing); r.Material = ProductArt.Material(listing); });
         return t;
     }
 
