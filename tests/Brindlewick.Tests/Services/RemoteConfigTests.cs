@@ -163,6 +163,22 @@ public class RemoteConfigTests : AdvertTest
         else Assert.Contains(AdvertServices.FillOption, Assert.Throws<ArgumentException>(() => AdvertServices.ReadFillOption([AdvertServices.FillOption, value])).Message);
     }
 
+    [Theory]
+    [InlineData(new[] { "--seed", "1" }, "not given")]
+    [InlineData(new[] { "--tables", "yes" }, "yes")]
+    [InlineData(new[] { "--tables", "NO" }, "no")]
+    [InlineData(new[] { "--tables", "yes", "--tables", "no" }, "no")]
+    [InlineData(new[] { "--tables", "maybe" }, "refused")]
+    [InlineData(new[] { "--tables", "maybe", "--tables", "yes" }, "refused")]
+    [InlineData(new[] { "--tables" }, "refused")]
+    public void The_tables_option_takes_yes_or_no_and_the_last_one_given_wins(string[] extra, string expected)
+    {
+        if (expected == "refused")
+            Assert.Contains(AdvertServices.TablesOption, Assert.Throws<ArgumentException>(() => AdvertServices.ReadTablesOption(extra)).Message);
+        else
+            Assert.Equal(expected switch { "yes" => true, "no" => false, _ => (bool?)null }, AdvertServices.ReadTablesOption(extra));
+    }
+
     [Fact]
     public void The_sdk_key_reaches_the_advert_layer_and_never_the_log_or_analytics()
     {

@@ -22,54 +22,49 @@ public static class AdvertServices
 
     /// <summary>Whether --tables allows the play tables (yes) or refuses them (no), or null when not given; throws an
     /// <see cref="ArgumentException"/> naming the option for any other value.</summary>
-    public static bool? ReadTablesOption(IReadOnlyList<string> extra)
+    public static bool? ReadTablesOption(IReadOnlyList<string> extra) => LastValue(extra, TablesOption, value => value.ToLowerInvariant() switch
     {
-        bool? allowed = null;
-        for (int i = 0; i < extra.Count; i++)
-        {
-            if (extra[i] != TablesOption) continue;
-            if (i + 1 >= extra.Count) throw new ArgumentException($"{TablesOption} needs a value.");
-            var value = extra[++i];
-            allowed = value.ToLowerInvariant() switch
-            {
-                "yes" => true,
-                "no" => false,
-                _ => throw new ArgumentException($"{TablesOption} takes yes or no, not '{value}'."),
-            };
-        }
-        return allowed;
-    }
+        "yes" => true,
+        "no" => false,
+        _ => throw new ArgumentException($"{TablesOption} takes yes or no, not '{value}'."),
+    });
 
     /// <summary>The fill rate given with --ads-fill, or null; throws an <see cref="ArgumentException"/> naming the option when it is not a number from 0 to 1.</summary>
-    public static float? ReadFillOption(IReadOnlyList<string> extra)
-    {
-        float? fill = null;
-        for (int i = 0; i < extra.Count; i++)
-        {
-            if (extra[i] != FillOption) continue;
-            if (i + 1 >= extra.Count) throw new ArgumentException($"{FillOption} needs a value.");
-            var value = extra[++i];
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < 0 || f > 1)
-                throw new ArgumentException($"{FillOption} takes a number from 0 to 1, not '{value}'.");
-            fill = f;
-        }
-        return fill;
-    }
+    public static float? ReadFillOption(IReadOnlyList<string> extra) => LastValue(extra, FillOption, value =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f >= 0 && f <= 1
+            ? f
+            : throw new ArgumentException($"{FillOption} takes a number from 0 to 1, not '{value}'."));
 
     /// <summary>The address given with --ads-config; throws an <see cref="ArgumentException"/> naming the option when it is not an http or https address.</summary>
     public static string? ReadConfigOption(IReadOnlyList<string> extra)
     {
         string? link = null;
+        foreach (var value in ValuesOf(extra, ConfigOption))
+            link = AdsConfigDownload.CheckedAddress(value) != null
+                ? value
+                : throw new ArgumentException($"{ConfigOption} takes an http or https address, not '{value}'.");
+        return link;
+    }
+
+    /// <summary>The last value given with <paramref name="option"/>, read by <paramref name="read"/> (which throws for a
+    /// value it refuses; every value given is read), or null when the option is not there.</summary>
+    static T? LastValue<T>(IReadOnlyList<string> extra, string option, Func<string, T> read) where T : struct
+    {
+        T? last = null;
+        foreach (var value in ValuesOf(extra, option)) last = read(value);
+        return last;
+    }
+
+    /// <summary>Every value given with <paramref name="option"/> on the command line, in order; throws an
+    /// <see cref="ArgumentException"/> naming the option when one is missing.</summary>
+    static IEnumerable<string> ValuesOf(IReadOnlyList<string> extra, string option)
+    {
         for (int i = 0; i < extra.Count; i++)
         {
-            if (extra[i] != ConfigOption) continue;
-            if (i + 1 >= extra.Count) throw new ArgumentException($"{ConfigOption} needs a value.");
-            var value = extra[++i];
-            if (AdsConfigDownload.CheckedAddress(value) == null)
-                throw new ArgumentException($"{ConfigOption} takes an http or https address, not '{value}'.");
-            link = value;
+            if (extra[i] != option) continue;
+            if (i + 1 >= extra.Count) throw new ArgumentException($"{option} needs a value.");
+            yield return extra[++i];
         }
-        return link;
     }
 
     /// <summary>Sets the services up on the running engine (once per engine) and returns their object.</summary>
