@@ -24,6 +24,28 @@ public sealed class BoxPiles
     /// <summary>Cells a carton's footprint covers, about.</summary>
     const int CellsPerBox = 12;
 
+    /// <summary>Marks ground where no box may come back (a bin's mouth: a box restored there would fall in and be
+    /// thrown away). A box saved over it comes back beside it, as a box over a full pile does.</summary>
+    public void KeepOut(Vector3 center, Vector3 size)
+    {
+        var cells = Footprint.Of(center, size);
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+            for (int cz = cells.Z0; cz <= cells.Z1; cz++)
+                _keptOut.Add((cx, cz));
+    }
+
+    readonly HashSet<(int X, int Z)> _keptOut = [];
+
+    bool IsKeptOut(Vector3 center, Vector3 size)
+    {
+        if (_keptOut.Count == 0) return false;
+        var cells = Footprint.Of(center, size);
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+            for (int cz = cells.Z0; cz <= cells.Z1; cz++)
+                if (_keptOut.Contains((cx, cz))) return true;
+        return false;
+    }
+
     /// <summary>Records a box already lying at <paramref name="center"/>.</summary>
     public void Add(Vector3 center, Vector3 size)
     {
@@ -39,12 +61,12 @@ public sealed class BoxPiles
 
     /// <summary>The centre for a box of <paramref name="size"/> saved at (x, z): at <paramref name="height"/>, or on
     /// top of whatever lies over its footprint and reaches up into it. A pile that would pass
-    /// <paramref name="maxTop"/> (the ceiling) goes on beside itself, ring by ring around the spot, so boxes saved on one
-    /// spot never come back as a tower. The box is recorded where it goes.</summary>
+    /// <paramref name="maxTop"/> (the ceiling), or a box over kept-out ground, goes on beside itself, ring by ring
+    /// around the spot, so boxes saved on one spot never come back as a tower. The box is recorded where it goes.</summary>
     public Vector3 Place(float x, float z, Vector3 size, float height, float maxTop = float.PositiveInfinity)
     {
         var center = OnTop(x, z, size, height);
-        if (center.Y + size.Y / 2f > maxTop)
+        if (center.Y + size.Y / 2f > maxTop || IsKeptOut(center, size))
         {
             // Each spot remembers how far round its rings it got: places already filled are not tried again.
             var spot = ((int)MathF.Round(x * 100f), (int)MathF.Round(z * 100f));
@@ -57,7 +79,7 @@ public sealed class BoxPiles
                 // A place whose middle is already piled too high is passed over without looking at its whole footprint.
                 if (_tops.TryGetValue(CellOf(bx, bz), out var middle) && middle + Gap + size.Y > maxTop) continue;
                 var beside = OnTop(bx, bz, size, height);
-                if (beside.Y + size.Y / 2f > maxTop) continue;
+                if (beside.Y + size.Y / 2f > maxTop || IsKeptOut(beside, size)) continue;
                 center = beside;
                 break;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlewick.Customers;
 using Brindlewick.Engine;
+using Brindlewick.Events;
 using Brindlewick.Floor;
 using Brindlewick.State;
 
@@ -155,11 +156,23 @@ public sealed partial class ProductManager
         return shelf;
     }
 
+    /// <summary>The ground of every volume that takes boxes away (the bin's, in both of its chores' states).</summary>
+    static IEnumerable<Bounds> BinMouths()
+    {
+        foreach (var bin in SceneObject.FindAllOfType<TrashBin>(includeInactive: true))
+            if (bin.GetComponent<Collider>() is { } volume) yield return volume.WorldBounds;
+        foreach (var bin in SceneObject.FindAllOfType<WasteTrash>(includeInactive: true))
+            if (bin.GetComponent<Collider>() is { } volume) yield return volume.WorldBounds;
+    }
+
     /// <summary>Restores every saved box where it lay, at a height of 1, with the right number of items. Boxes saved
     /// on top of one another come back stacked rather than inside each other; the cost grows with the number of boxes.</summary>
     public void Load_Old_Product_Box()
     {
         var piles = new BoxPiles(boxesInShop.Count + DataManager.Instance.Data.itemBoxMain.Count);
+        // A box saved over the bin's mouth (resting on its rim, or spilled there from a pile) would fall in as it comes
+        // back and be thrown away with its record: it comes back beside the bin.
+        foreach (var mouth in BinMouths()) piles.KeepOut(mouth.Center, mouth.Size);
         foreach (var other in boxesInShop)
             if (other.IsAlive() && other.SceneObject.ActiveInHierarchy) piles.Add(other.Transform.Position, BoxSize(other.SceneObject));
         var sizes = new Dictionary<SceneObject, Vector3>();

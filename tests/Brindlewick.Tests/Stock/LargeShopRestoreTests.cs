@@ -34,4 +34,27 @@ public class LargeShopRestoreTests : StockTest
         var saved = SaveLoadData.LoadData()!.itemBoxMain;
         Assert.True(saved.Count(b => MathF.Abs(b.X_Value) > 0.3f || MathF.Abs(b.Z_Value - 1f) > 0.3f) > 100);
     }
+
+    [Fact]
+    public void Boxes_saved_over_the_bin_come_back_beside_it_and_stay_in_the_save()
+    {
+        var cards = DefaultRecordRules.ProductsOf(ProductMainType.CARDS);
+        var bin = Brindlewick.Events.ChoreLayout.Shipped.Bin.Position;
+        StartShop(Save(d =>
+        {
+            // A box resting on the bin's rim when the game was saved, and a heap on one spot that spills round it.
+            d.itemBoxMain.Add(new ItemBoxMain { productType = cards[0], box_ID = 0, products_In_Box_Quantity = 4, X_Value = bin.X, Z_Value = bin.Z });
+            for (int i = 1; i < 300; i++)
+                d.itemBoxMain.Add(new ItemBoxMain { productType = cards[i % cards.Count], box_ID = i, products_In_Box_Quantity = 4, X_Value = bin.X - 1.5f, Z_Value = bin.Z - 1f });
+            d.counter = 300;
+        }));
+        var mouth = SceneObject.FindAllOfType<Brindlewick.Events.TrashBin>(includeInactive: true).Single().GetComponent<Collider>()!.WorldBounds;
+        Assert.True(mouth.Contains(new System.Numerics.Vector3(bin.X, mouth.Center.Y, bin.Z)), "the box is saved over the bin's mouth");
+        RunFor(4);
+
+        Assert.Equal(300, BoxesInShop.Count(b => b.SceneObject.ActiveInHierarchy));
+        Assert.Equal(300, SaveLoadData.LoadData()!.itemBoxMain.Count);
+        var first = BoxesInShop.Single(b => b.ID == 0).Transform.Position;
+        Assert.False(mouth.Contains(first with { Y = mouth.Center.Y }), $"box 0 came back in the bin's mouth at {first}");
+    }
 }
