@@ -165,7 +165,7 @@ public sealed class MergedFigure : Behaviour
 
         /// <summary>Whether the GPU poses this mesh: its vertices stay in their parts' own space.</summary>
         public bool Skinned { get; private set; }
-        public Vector4[] Rows { get; private set; } = new Vector4[MaxGpuParts * 6];
+        public Vector4[] Rows { get; } = new Vector4[MaxGpuParts * 6];
         public int RowCount => _included.Count * 6;
 
         public Mesh Compose(MergedFigure figure, int level)

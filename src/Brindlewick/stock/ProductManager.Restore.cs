@@ -157,13 +157,10 @@ public sealed partial class ProductManager
     }
 
     /// <summary>The ground of every volume that takes boxes away (the bin's, in both of its chores' states).</summary>
-    static IEnumerable<Bounds> BinMouths()
-    {
-        foreach (var bin in SceneObject.FindAllOfType<TrashBin>(includeInactive: true))
-            if (bin.GetComponent<Collider>() is { } volume) yield return volume.WorldBounds;
-        foreach (var bin in SceneObject.FindAllOfType<WasteTrash>(includeInactive: true))
-            if (bin.GetComponent<Collider>() is { } volume) yield return volume.WorldBounds;
-    }
+    static IEnumerable<Bounds> BinMouths() => VolumesOf<TrashBin>().Concat(VolumesOf<WasteTrash>());
+
+    static IEnumerable<Bounds> VolumesOf<T>() where T : Behaviour =>
+        SceneObject.FindAllOfType<T>(includeInactive: true).Select(b => b.GetComponent<Collider>()).OfType<Collider>().Select(c => c.WorldBounds);
 
     /// <summary>Restores every saved box where it lay, at a height of 1, with the right number of items. Boxes saved
     /// on top of one another come back stacked rather than inside each other; the cost grows with the number of boxes.</summary>

@@ -315,8 +315,9 @@ internal static class GpuResources
     public static uint TextureId(Texture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
-        if (texture.GpuHandle is GpuTexture g && g.Generation == Generation && g.Version == texture.Version)
+        if (IsUploaded(texture))
         {
+            var g = (GpuTexture)texture.GpuHandle!;
             if (g.Texture.Id == 0) return Rlgl.GetTextureIdDefault();
             ApplyAnisotropy(texture, g);
             return g.Texture.Id;

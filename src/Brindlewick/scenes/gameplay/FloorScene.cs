@@ -42,8 +42,8 @@ public static class FloorScene
         });
 
         // Loose objects without a carry pose of their own are held where the player rig says.
-        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } stock)
-            stock.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
+        var products = ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true);
+        if (products != null) products.box_Pick_Pos_In_Cam ??= ctx.Player.CarryPose;
 
         var hud = InteractionHud.Build(ctx, pickup);
         var items = ctx.Managers.Transform.Find("Items_Manager")?.GetComponent<Items_Manager>()
@@ -66,7 +66,7 @@ public static class FloorScene
         // come back as it said.
         var gambling = ctx.AddManager<GamblingObj_Activation>("GamblingObj_Activation");
         // (A scene without a product manager leaves both unwired, and the build is refused naming them.)
-        if (ctx.Managers.GetComponentInChildren<ProductManager>(includeInactive: true) is { } products)
+        if (products != null)
         {
             gambling.show_Gambling_Event.AddPersistent(products, p => p.Show_Tables());
             gambling.hide_Gambling_Event.AddPersistent(products, p => p.Hide_Tables());
